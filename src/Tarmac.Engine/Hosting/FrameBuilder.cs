@@ -1,0 +1,41 @@
+using System.Numerics;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Engine.Hosting;
+
+/// <summary>Gathers the frame's draw list from the active scene: camera, lights, renderers, batches and UI.</summary>
+internal static class FrameBuilder
+{
+    public static DrawList Build(GameRuntime runtime)
+    {
+        var frame = runtime.Graphics.Frame; // batches and UI asked for during the frame are already in it
+        var scene = runtime.ActiveScene;
+        frame.Globals = runtime.Graphics.Globals;
+        if (scene == null) return frame;
+        frame.Settings = scene.RenderSettings;
+
+        var camera = Camera.Main(scene);
+        if (camera != null)
+        {
+            var t = camera.Transform;
+            frame.Camera = new CameraView(t.Position, t.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip,
+                camera.BackgroundColor, camera.ClearWithSky);
+        }
+
+        foreach (var c in scene.Components)
+        {
+            switch (c)
+            {
+                case MeshRenderer r when r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
+                    frame.Items.Add(new DrawItem(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorld));
+                    break;
+                case Light l when l.IsActiveAndEnabled:
+                    var lt = l.Transform;
+                    frame.Lights.Add(new LightView(l.Type, lt.Position, lt.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle));
+                    break;
+            }
+        }
+        return frame;
+    }
+}

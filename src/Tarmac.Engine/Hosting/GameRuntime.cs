@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Logging;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Storage;
+using Tarmac.Engine.Time;
+
+namespace Tarmac.Engine.Hosting;
+
+/// <summary>
+/// One running game: its clock, input, log, preference store, random source, screen, graphics and
+/// scenes, and the frame that ties them together in a fixed order (see <see cref="RunFrame"/>).
+/// </summary>
+public sealed class GameRuntime
+{
+    private bool paused;
+    private float sinceAutosave;
+
+    public GameRuntime(RuntimeSettings settings)
+    {
+        Settings = settings;
+        Log = new Log();
+        if (settings.LogToStandardError) Log.AddSink(new StandardErrorSink());
+        if (settings.DataFolder != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(settings.DataFolder);
+                Log.AddSink(new FileSink(Path.Combine(settings.DataFolder, "tarmac.log")));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Cannot write the log file in {settings.DataFolder}: {e.Message}");
+            }
+        }
+        Prefs = new PreferenceStore(settings.DataFolder, Log);
+        Random = new RandomSource(settings.Seed ?? Environment.TickCount);
+        Scenes = new SceneManager(this);
+    }
+
+    public RuntimeSettings Settings { get; }
+    public Log Log { get; }
+    public PreferenceStore Prefs { get; }
+    public RandomSource Random { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public Graphics Graphics { get; } = new();
+    public SceneManager Scenes { get; }
+    public FrameStats Stats { get; } = new();
+    public Scene ActiveScene => Scenes.Active;
+    public Scene PersistentScene => Scenes.Persistent;
+    public IPlatform Platform { get; private set; }
+
+    /// <summary>Feeds that adjust the input after the devices are read (replays) or watch it (recording).</summary>
+    public List<Action<InputState, GameRuntime>> InputFilters { get; } = new();
+
+    /// <summary>Sections the game adds to the run report, by name.</summary>
+    public Dictionary<string, Func<object>> ReportSections { get; } = new();
+
+    /// <summary>Raised when the window loses focus or is minimised (true) and when it comes back (false).</summary>
+    public event Action<bool> ApplicationPause = delegate { };
+
+    public void Attach(IPlatform platform)
+    {
+        Platform = platform;
+        platform.Start(this);
+    }
+
+    /// <summary>Loads the first scene immediately (before the first frame).</summary>
+    public void Boot(int sceneIndex) => Scenes.LoadNow(sceneIndex);
+
+    /// <summary>
+    /// One frame, the same on every host: input; fixed steps with physics; Start then Update;
+    /// routines; timers; LateUpdate; draw list to the backend; then a pending scene load.
+    /// </summary>
+    public void RunFrame(float realDelta)
+    {
+        long startTicks = Stopwatch.GetTimestamp();
+        long startAlloc = GC.GetAllocatedBytesForCurrentThread();
+
+        Time.BeginFrame(realDelta);
+
+        // 1. Input.
+        Input.BeginFrame();
+        Platform?.PollInput(Input, this);
+        foreach (var filter in InputFilters) filter(Input, this);
+
+        // 2. Fixed steps.
+        Time.FixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        Time.InFixedStep = true;
+        while (step > 0f && Time.FixedAccumulator >= step && steps < Time.MaxFixedStepsPerFrame)
+        {
+            foreach (var s in LiveScenes())
+            {
+                s.FixedUpdate();
+                if (s.HasPhysics) s.Physics.Step(step);
+            }
+            Time.FixedAccumulator -= step;
+            steps++;
+        }
+        if (steps == Time.MaxFixedStepsPerFrame && Time.FixedAccumulator > step) Time.FixedAccumulator = 0f;
+        Time.InFixedStep = false;
+
+        // 3. Start and Update.
+        foreach (var s in LiveScenes()) s.StartAndUpdate();
+        // 4. Routines.
+        foreach (var s in LiveScenes()) s.Routines.ResumeDue();
+        // 5. Timers.
+        foreach (var s in LiveScenes()) s.Timers.FireDue(Time.TimeSinceStart);
+        // 6. LateUpdate.
+        foreach (var s in LiveScenes()) s.LateUpdate();
+        foreach (var s in LiveScenes()) s.FlushDestroyed();
+
+        // 7. Draw.
+        var frame = FrameBuilder.Build(this);
+        Platform?.Present(frame, this);
+        Platform?.SubmitAudio(this);
+        frame.Clear();
+
+        // 8. Scene load.
+        Scenes.LoadPending();
+
+        AutosavePrefs();
+        Stats.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.LastDrawCalls ?? 0, Time.DeltaTime);
+    }
+
+    /// <summary>The host tells the game the window lost or regained focus.</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        if (value) Input.ReleaseAll();
+        ApplicationPause(value);
+        foreach (var s in LiveScenes()) s.ApplicationPause(value);
+    }
+
+    /// <summary>Writes what changed in the store, and closes the log. Call once at exit.</summary>
+    public void Shutdown()
+    {
+        Prefs.Save();
+        Log.Close();
+    }
+
+    // A changed store is written at most twice a second, so a crash loses little and a slider drag
+    // does not write the file every frame.
+    private void AutosavePrefs()
+    {
+        sinceAutosave += Time.UnscaledDeltaTime;
+        if (!Prefs.IsDirty || sinceAutosave < 0.5f) return;
+        sinceAutosave = 0f;
+        Prefs.Save();
+    }
+
+    private readonly Scene[] liveScenes = new Scene[2];
+
+    // The kept-across-loads objects first, then the active scene. A scene loaded mid-frame joins
+    // at the next step; the array is reused so a frame allocates nothing for it.
+    private ReadOnlySpan<Scene> LiveScenes()
+    {
+        liveScenes[0] = Scenes.Persistent;
+        liveScenes[1] = Scenes.Active;
+        return liveScenes.AsSpan(0, Scenes.Active == null ? 1 : 2);
+    }
+}

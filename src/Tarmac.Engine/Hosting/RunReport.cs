@@ -1,0 +1,49 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tarmac.Engine.Hosting;
+
+/// <summary>The JSON object written at exit: what ran, how fast, and what the game says happened.</summary>
+public static class RunReport
+{
+    public static JsonObject Build(GameRuntime runtime, double wallSeconds, string version)
+    {
+        var s = runtime.Stats;
+        var report = new JsonObject
+        {
+            ["version"] = version,
+            ["host"] = runtime.Platform?.Name,
+            ["scene"] = runtime.ActiveScene?.BuildIndex ?? -1,
+            ["frames"] = s.Frames,
+            ["sim_seconds"] = Math.Round(s.SimulatedSeconds, 4),
+            ["wall_seconds"] = Math.Round(wallSeconds, 4),
+            ["frame_ms"] = new JsonObject
+            {
+                ["median"] = Math.Round(s.Median, 4),
+                ["p99"] = Math.Round(s.P99, 4),
+                ["max"] = Math.Round(s.Max, 4),
+            },
+            ["alloc_bytes_per_frame"] = Math.Round(s.AllocBytesPerFrameSecondHalf, 1),
+            ["draw_calls_per_frame"] = Math.Round(s.DrawCallsPerFrame, 2),
+            ["log"] = new JsonObject
+            {
+                ["warnings"] = runtime.Log.Warnings,
+                ["errors"] = runtime.Log.Errors,
+                ["exceptions"] = runtime.Log.Exceptions,
+            },
+        };
+        foreach (var (name, section) in runtime.ReportSections)
+        {
+            try { report[name] = JsonSerializer.SerializeToNode(section()); }
+            catch (Exception e) { runtime.Log.Exception(e); }
+        }
+        return report;
+    }
+
+    public static void Write(JsonObject report, string target)
+    {
+        string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = target != "-" });
+        if (target == "-") Console.Out.WriteLine(text);
+        else File.WriteAllText(target, text + Environment.NewLine);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Tarmac.Engine.Input;
+
+/// <summary>
+/// What the input devices say this frame. The backend (or a replay) writes it at the start of the
+/// frame; the game reads it. Keys are held, went down this frame, or went up this frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> down = new();
+    private readonly HashSet<Key> up = new();
+    private readonly Dictionary<string, float> analogAxes = new(StringComparer.Ordinal);
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Gamepad left stick, each axis -1 to 1 (y up positive).</summary>
+    public Vector2 LeftStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Window size the pointer position refers to.</summary>
+    public Vector2 WindowSize { get; set; } = new(1280, 720);
+
+    public bool GetKey(Key key) => held.Contains(key);
+    public bool GetKeyDown(Key key) => down.Contains(key);
+    public bool GetKeyUp(Key key) => up.Contains(key);
+    public bool AnyKeyDown => down.Count > 0 || PointerDown;
+    public IReadOnlyCollection<Key> HeldKeys => held;
+
+    /// <summary>Clears the per-frame edges; called before devices are polled.</summary>
+    public void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+        PointerDown = false;
+        PointerUp = false;
+        Scroll = 0f;
+    }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        if (isDown)
+        {
+            if (held.Add(key)) down.Add(key);
+        }
+        else if (held.Remove(key)) up.Add(key);
+    }
+
+    public void SetPointer(bool isDown)
+    {
+        if (isDown == PointerHeld) return;
+        PointerHeld = isDown;
+        if (isDown) PointerDown = true; else PointerUp = true;
+    }
+
+    /// <summary>Releases everything held (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in held.ToArray()) SetKey(k, false);
+        SetPointer(false);
+        LeftStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0f;
+    }
+
+    public void SetAxisValue(string name, float value) => analogAxes[name] = value;
+    public float GetAxisValue(string name) => analogAxes.TryGetValue(name, out float v) ? v : 0f;
+}

@@ -1,0 +1,6 @@
+namespace Tarmac.Engine.Logging;
+
+public interface ILogSink : IDisposable
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Tarmac.Engine.Logging;
+
+/// <summary>
+/// The engine log. Every entry goes to each subscriber of <see cref="MessageReceived"/> and to the
+/// attached sinks (standard error, the log file). Counts warnings, errors and exceptions for the run report.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> sinks = new();
+    private readonly object gate = new();
+
+    /// <summary>Raised for every entry, on the thread that wrote it (the main thread in practice).</summary>
+    public event Action<LogEntry> MessageReceived = delegate { };
+
+    public int Warnings { get; private set; }
+    public int Errors { get; private set; }
+    public int Exceptions { get; private set; }
+
+    /// <summary>Entries below this type are not echoed to the sinks (subscribers still see them).</summary>
+    public LogType SinkThreshold { get; set; } = LogType.Message;
+
+    public void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
+
+    public void Message(string text) => Write(LogType.Message, text, Caller());
+    public void Warning(string text) => Write(LogType.Warning, text, Caller());
+    public void Error(string text) => Write(LogType.Error, text, Caller());
+
+    public void Assert(bool condition, string text = "Assertion failed")
+    {
+        if (!condition) Write(LogType.Assert, text, Caller());
+    }
+
+    public void Exception(Exception e) =>
+        Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? Caller());
+
+    private static string Caller() => new StackTrace(2, false).ToString();
+
+    private void Write(LogType type, string text, string stack)
+    {
+        var entry = new LogEntry(type, text, stack, DateTime.Now);
+        ILogSink[] targets;
+        lock (gate)
+        {
+            switch (type)
+            {
+                case LogType.Warning: Warnings++; break;
+                case LogType.Error: case LogType.Assert: Errors++; break;
+                case LogType.Exception: Exceptions++; break;
+            }
+            targets = sinks.ToArray();
+        }
+        MessageReceived(entry);
+        if (type < SinkThreshold) return;
+        foreach (var sink in targets) sink.Write(entry);
+    }
+
+    public void Close()
+    {
+        lock (gate)
+        {
+            foreach (var sink in sinks) sink.Dispose();
+            sinks.Clear();
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+
+namespace Tarmac.Engine.Rendering;
+
+/// <summary>One mesh drawn once.</summary>
+public readonly record struct DrawItem(Mesh Mesh, Material Material, MaterialPropertyBlock Block, Matrix4x4 World);
+
+/// <summary>One mesh drawn at many transforms in a single draw call.</summary>
+public sealed class InstancedBatch
+{
+    public Mesh Mesh;
+    public Material Material;
+    public MaterialPropertyBlock Block;
+    public Matrix4x4[] Matrices = Array.Empty<Matrix4x4>();
+    public int Count;
+}
+
+/// <summary>What the camera looks through this frame.</summary>
+public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView, float Near, float Far,
+    Color Background, bool ClearWithSky);
+
+/// <summary>A light as the frame sees it.</summary>
+public readonly record struct LightView(LightType Type, Vector3 Position, Vector3 Direction, Color Color, float Intensity,
+    float Range, float SpotAngle);
+
+/// <summary>
+/// Everything the backend draws for one frame: the 3D scene under the main camera, then the UI on top.
+/// Built by the engine at the end of each frame; the headless backend only counts it.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<InstancedBatch> batchPool = new();
+
+    public CameraView? Camera;
+    public readonly List<DrawItem> Items = new();
+    public readonly List<InstancedBatch> Batches = new();
+    public readonly List<LightView> Lights = new();
+    public readonly List<UiCommand> Ui = new();
+    public RenderSettings Settings;
+    public ShaderParameters Globals;
+
+    /// <summary>Draw calls this list costs: one per item, one per instanced batch, one per UI command.</summary>
+    public int DrawCalls => Items.Count + Batches.Count + Ui.Count;
+
+    public void Clear()
+    {
+        Camera = null;
+        Items.Clear();
+        Batches.Clear();
+        Lights.Clear();
+        Ui.Clear();
+        Settings = null;
+        Globals = null;
+    }
+
+    /// <summary>Adds an instanced batch, copying the matrices into a reused buffer.</summary>
+    public void AddBatch(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, MaterialPropertyBlock block = null)
+    {
+        if (matrices.Length == 0) return;
+        InstancedBatch batch;
+        if (Batches.Count < batchPool.Count) batch = batchPool[Batches.Count];
+        else { batch = new InstancedBatch(); batchPool.Add(batch); }
+        if (batch.Matrices.Length < matrices.Length) batch.Matrices = new Matrix4x4[Math.Max(matrices.Length, batch.Matrices.Length * 2)];
+        matrices.CopyTo(batch.Matrices);
+        batch.Count = matrices.Length;
+        batch.Mesh = mesh;
+        batch.Material = material;
+        batch.Block = block;
+        Batches.Add(batch);
+    }
+}

@@ -1,0 +1,40 @@
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Engine.Time;
+
+/// <summary>Delayed calls of component operations, due in scaled game time; cancelled with their component.</summary>
+public sealed class TimerQueue
+{
+    private readonly Scene scene;
+    private readonly List<Timer> timers = new();
+
+    internal TimerQueue(Scene scene) { this.scene = scene; }
+
+    private sealed record Timer(Component Owner, Action Operation, float Due);
+
+    public int Count => timers.Count;
+
+    internal void Schedule(Component owner, Action operation, float delay)
+    {
+        float now = scene.Runtime?.Time.TimeSinceStart ?? 0f;
+        timers.Add(new Timer(owner, operation, now + Math.Max(0f, delay)));
+    }
+
+    internal void Cancel(Component owner) => timers.RemoveAll(t => t.Owner == owner);
+
+    internal bool HasPending(Component owner) => timers.Exists(t => t.Owner == owner);
+
+    /// <summary>Fires every due timer whose component is still alive, in the order they fall due.</summary>
+    internal void FireDue(float now)
+    {
+        if (timers.Count == 0) return;
+        var due = timers.Where(t => t.Due <= now).OrderBy(t => t.Due).ToList();
+        if (due.Count == 0) return;
+        foreach (var t in due) timers.Remove(t);
+        foreach (var t in due)
+        {
+            if (t.Owner.IsDestroyed) continue;
+            t.Owner.Safely(t.Operation);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Tarmac.Engine.Hosting;
+using Tarmac.Game.scenes;
+
+namespace Tarmac.Game.core;
+
+/// <summary>Puts the game into a runtime: its scenes by index and its part of the run report.</summary>
+public sealed class TarmacGame : IDisposable
+{
+    public const string Version = "0.1.0";
+
+    private TarmacGame(GameRuntime runtime, GameLaunchOptions options)
+    {
+        Runtime = runtime;
+        Options = options;
+    }
+
+    public GameRuntime Runtime { get; }
+    public GameLaunchOptions Options { get; }
+
+    public static TarmacGame Install(GameRuntime runtime, GameLaunchOptions options)
+    {
+        var game = new TarmacGame(runtime, options ?? new GameLaunchOptions());
+        runtime.Scenes.Register(0, "Start", StartScene.Build);
+        runtime.Scenes.Register(1, "Menu", scene => MenuScene.Build(scene, game));
+        runtime.Scenes.Register(2, "Game", scene => GameScene.Build(scene, game));
+        return game;
+    }
+
+    public void Dispose() { }
+}

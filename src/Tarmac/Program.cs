@@ -1,0 +1,71 @@
+using Tarmac;
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Storage;
+using Tarmac.Game.core;
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (CommandLineException e)
+{
+    Console.Error.WriteLine($"tarmac: {e.Message}");
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+if (!options.Headless && !Tarmac.Engine.Raylib.RaylibPlatform.HasDisplay())
+{
+    Console.Error.WriteLine("tarmac: no display found (DISPLAY is not set). Run with --headless, or under a virtual display: " +
+                            "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Tarmac -c Release");
+    return 1;
+}
+
+var runtime = new GameRuntime(new RuntimeSettings
+{
+    DataFolder = DataFolder.Resolve(options.DataDir),
+    Seed = options.Seed,
+});
+IPlatform platform = options.Headless
+    ? new HeadlessPlatform(options.Width, options.Height)
+    : new Tarmac.Engine.Raylib.RaylibPlatform(options.Width, options.Height, options.Fullscreen, "Tarmac");
+
+int exitCode = 0;
+try
+{
+    runtime.Attach(platform);
+    var game = TarmacGame.Install(runtime, new GameLaunchOptions
+    {
+        Autopilot = options.Autopilot,
+        RecordPath = options.Record,
+        ReplayPath = options.Replay,
+    });
+    runtime.Boot(options.Scene);
+    GameHost.Run(runtime, platform, new HostRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+    game.Dispose();
+}
+catch (Exception e)
+{
+    runtime.Log.Exception(e);
+    exitCode = 1;
+}
+finally
+{
+    if (options.Report != null)
+    {
+        try { RunReport.Write(RunReport.Build(runtime, GameHost.WallSeconds, TarmacGame.Version), options.Report); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tarmac: cannot write the report to {options.Report}: {e.Message}");
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+    }
+    runtime.Shutdown();
+    platform.Dispose();
+}
+return exitCode;

@@ -1,0 +1,42 @@
+using Tarmac.Engine.Logging;
+using Tarmac.Engine.Storage;
+
+namespace Tarmac.Engine.Tests.Storage;
+
+public class JsonRecordsTests
+{
+    public sealed class Inner { public float red; public float green; }
+
+    public sealed class Sample
+    {
+        public int count = 3;
+        public float ratio = 0.5f;
+        public bool flag;
+        public string label = "";
+        public List<Inner> items = new();
+    }
+
+    [Fact]
+    public void Fields_are_written_in_declared_order_and_floats_read_back_exactly()
+    {
+        var s = new Sample { count = 1, ratio = 1f / 3f, flag = true, label = "", items = { new Inner { red = 0.1f, green = 0.7f } } };
+        string json = JsonRecords.ToJson(s);
+        Assert.StartsWith("{\"count\":1,\"ratio\":", json);
+        Assert.EndsWith(",\"flag\":true,\"label\":\"\",\"items\":[{\"red\":0.1,\"green\":0.7}]}", json);
+        var back = JsonRecords.FromJson<Sample>(json, new Log());
+        Assert.Equal(1f / 3f, back.ratio);
+        Assert.Equal(0.7f, back.items[0].green);
+    }
+
+    [Fact]
+    public void Missing_members_keep_defaults_and_bad_text_gives_no_record_with_a_warning()
+    {
+        var log = new Log();
+        var partial = JsonRecords.FromJson<Sample>("{\"flag\":true}", log);
+        Assert.Equal(3, partial.count);
+        Assert.True(partial.flag);
+        Assert.Null(JsonRecords.FromJson<Sample>("{\"count\":", log));
+        Assert.Null(JsonRecords.FromJson<Sample>("{\"count\":\"many\"}", log));
+        Assert.Equal(2, log.Warnings);
+    }
+}

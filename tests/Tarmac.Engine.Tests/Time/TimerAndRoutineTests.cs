@@ -1,0 +1,70 @@
+using System.Collections;
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Routines;
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Engine.Tests.Time;
+
+public class TimerAndRoutineTests
+{
+    private sealed class Host : Component { }
+
+    [Fact]
+    public void Delayed_call_fires_after_scaled_time_and_time_scale_zero_holds_it()
+    {
+        using var session = new HeadlessSession();
+        Host host = null;
+        session.Load(s => host = s.CreateObject("h").AddComponent<Host>());
+        int fired = 0;
+        host.Invoke(() => fired++, 0.5f);
+        session.Step(20); // 20/61 s
+        Assert.Equal(0, fired);
+        session.Runtime.Time.TimeScale = 0f;
+        session.Step(100);
+        Assert.Equal(0, fired);
+        session.Runtime.Time.TimeScale = 1f;
+        session.Step(12);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void Routine_runs_first_step_at_start_then_once_per_frame_and_honours_timed_waits()
+    {
+        using var session = new HeadlessSession();
+        Host host = null;
+        session.Load(s => host = s.CreateObject("h").AddComponent<Host>());
+        var frames = new List<int>();
+        IEnumerator Body()
+        {
+            frames.Add(session.Runtime.Time.FrameCount);
+            yield return null;
+            frames.Add(session.Runtime.Time.FrameCount);
+            yield return new WaitForSeconds(1f);
+            frames.Add(session.Runtime.Time.FrameCount);
+        }
+        session.Step();
+        int start = session.Runtime.Time.FrameCount;
+        var routine = host.StartRoutine(Body());
+        session.Step(100);
+        Assert.True(routine.IsDone);
+        Assert.Equal(start, frames[0]);
+        Assert.Equal(start + 1, frames[1]);
+        Assert.InRange(frames[2] - frames[1], 61, 62);
+    }
+
+    [Fact]
+    public void Routines_stop_with_their_component()
+    {
+        using var session = new HeadlessSession();
+        Host host = null;
+        session.Load(s => host = s.CreateObject("h").AddComponent<Host>());
+        int steps = 0;
+        IEnumerator Forever() { while (true) { steps++; yield return null; } }
+        var r = host.StartRoutine(Forever());
+        session.Step(3);
+        host.GameObject.SetActive(false);
+        session.Step(3);
+        Assert.True(r.IsDone);
+        Assert.Equal(4, steps);
+    }
+}
