@@ -1,5 +1,6 @@
 using Tarmac;
 using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.core;
 
@@ -26,6 +27,17 @@ if (!options.Headless && !Tarmac.Engine.Raylib.RaylibPlatform.HasDisplay())
     return 1;
 }
 
+InputReplay replay = null;
+if (options.Replay != null)
+{
+    try { replay = InputReplay.FromFile(options.Replay); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+    {
+        Console.Error.WriteLine($"tarmac: cannot replay {options.Replay}: {e.Message}");
+        return 2;
+    }
+}
+
 var runtime = new GameRuntime(new RuntimeSettings
 {
     DataFolder = DataFolder.Resolve(options.DataDir),
@@ -36,14 +48,19 @@ IPlatform platform = options.Headless
     : new Tarmac.Engine.Raylib.RaylibPlatform(options.Width, options.Height, options.Fullscreen, "Tarmac");
 
 int exitCode = 0;
+InputRecorder recorder = null;
 try
 {
     runtime.Attach(platform);
+    if (replay != null) runtime.InputFilters.Add((input, rt) => replay.Apply(input, rt.Time.FrameCount));
+    if (options.Record != null)
+    {
+        recorder = InputRecorder.ToFile(options.Record);
+        runtime.InputFilters.Add((input, rt) => recorder.Capture(input, rt.Time.FrameCount));
+    }
     var game = TarmacGame.Install(runtime, new GameLaunchOptions
     {
         Autopilot = options.Autopilot,
-        RecordPath = options.Record,
-        ReplayPath = options.Replay,
     });
     runtime.Boot(options.Scene);
     GameHost.Run(runtime, platform, new HostRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
@@ -65,6 +82,7 @@ finally
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
     }
+    recorder?.Dispose();
     runtime.Shutdown();
     platform.Dispose();
 }

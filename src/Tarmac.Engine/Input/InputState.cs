@@ -36,6 +36,8 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => up.Contains(key);
     public bool AnyKeyDown => down.Count > 0 || PointerDown;
     public IReadOnlyCollection<Key> HeldKeys => held;
+    public IReadOnlyCollection<Key> KeysDownThisFrame => down;
+    public IReadOnlyCollection<Key> KeysUpThisFrame => up;
 
     /// <summary>Clears the per-frame edges; called before devices are polled.</summary>
     public void BeginFrame()
@@ -70,6 +72,22 @@ public sealed class InputState
         SetPointer(false);
         LeftStick = Vector2.Zero;
         LeftTrigger = RightTrigger = 0f;
+    }
+
+    /// <summary>Takes over another state's keys, pointer and sticks (a replay standing in for the devices).</summary>
+    public void CopyFrom(InputState other)
+    {
+        held.Clear(); held.UnionWith(other.held);
+        down.Clear(); down.UnionWith(other.down);
+        up.Clear(); up.UnionWith(other.up);
+        PointerPosition = other.PointerPosition;
+        PointerHeld = other.PointerHeld;
+        PointerDown = other.PointerDown;
+        PointerUp = other.PointerUp;
+        Scroll = other.Scroll;
+        LeftStick = other.LeftStick;
+        LeftTrigger = other.LeftTrigger;
+        RightTrigger = other.RightTrigger;
     }
 
     public void SetAxisValue(string name, float value) => analogAxes[name] = value;

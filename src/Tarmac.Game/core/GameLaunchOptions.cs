@@ -5,10 +5,4 @@ public sealed class GameLaunchOptions
 {
     /// <summary>The computer plays: walks the menus and drives.</summary>
     public bool Autopilot { get; init; }
-
-    /// <summary>Write every input event to this file.</summary>
-    public string RecordPath { get; init; }
-
-    /// <summary>Feed a recorded input file back instead of the devices.</summary>
-    public string ReplayPath { get; init; }
 }
