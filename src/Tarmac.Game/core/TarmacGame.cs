@@ -1,12 +1,15 @@
 using Tarmac.Engine.Hosting;
+using Tarmac.Game.content;
 using Tarmac.Game.scenes;
 
 namespace Tarmac.Game.core;
 
-/// <summary>Puts the game into a runtime: its scenes by index and its part of the run report.</summary>
+/// <summary>Puts the game into a runtime: its scenes by index, its catalogue and its part of the run report.</summary>
 public sealed class TarmacGame : IDisposable
 {
     public const string Version = "0.1.0";
+
+    private MasterAssetReferencesHolder catalogue;
 
     private TarmacGame(GameRuntime runtime, GameLaunchOptions options)
     {
@@ -17,12 +20,16 @@ public sealed class TarmacGame : IDisposable
     public GameRuntime Runtime { get; }
     public GameLaunchOptions Options { get; }
 
+    /// <summary>The design-time catalogue, built once and shared by every scene (it is read-only at run time).</summary>
+    public MasterAssetReferencesHolder Catalogue => catalogue ??= GameCatalogue.build();
+
     public static TarmacGame Install(GameRuntime runtime, GameLaunchOptions options)
     {
         var game = new TarmacGame(runtime, options ?? new GameLaunchOptions());
         runtime.Scenes.Register(0, "Start", StartScene.Build);
         runtime.Scenes.Register(1, "Menu", scene => MenuScene.Build(scene, game));
         runtime.Scenes.Register(2, "Game", scene => GameScene.Build(scene, game));
+        RunReportSection.Of(runtime);
         return game;
     }
 

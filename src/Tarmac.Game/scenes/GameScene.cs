@@ -6,5 +6,15 @@ namespace Tarmac.Game.scenes;
 /// <summary>Scene 2: one run on the generated road.</summary>
 public static class GameScene
 {
-    public static void Build(Scene scene, TarmacGame game) => PlaceholderView.AddTo(scene, "Tarmac - run");
+    /// <summary>The parts of the scene in build order; each subsystem adds the builder of its part, one line each.</summary>
+    public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
+    {
+        (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
+        (scene, _) => PlaceholderView.AddTo(scene, "Tarmac - run"),
+    };
+
+    public static void Build(Scene scene, TarmacGame game)
+    {
+        foreach (var part in Parts) part(scene, game);
+    }
 }

@@ -6,5 +6,15 @@ namespace Tarmac.Game.scenes;
 /// <summary>Scene 1: the menu.</summary>
 public static class MenuScene
 {
-    public static void Build(Scene scene, TarmacGame game) => PlaceholderView.AddTo(scene, "Tarmac - menu");
+    /// <summary>The parts of the scene in build order; each subsystem adds the builder of its part, one line each.</summary>
+    public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
+    {
+        (scene, game) => SceneCore.Add(scene, game, isGameScene: false),
+        (scene, _) => PlaceholderView.AddTo(scene, "Tarmac - menu"),
+    };
+
+    public static void Build(Scene scene, TarmacGame game)
+    {
+        foreach (var part in Parts) part(scene, game);
+    }
 }

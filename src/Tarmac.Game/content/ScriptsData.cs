@@ -1,0 +1,16 @@
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.content;
+
+/// <summary>
+/// The generator and controller parameter assets of the catalogue, looked up by their ScriptDataID.
+/// Each subsystem adds the builder of its own asset to the list, one line each.
+/// </summary>
+public static class ScriptsData
+{
+    private static readonly Func<ScriptDataBase>[] builders =
+    {
+    };
+
+    public static IEnumerable<ScriptDataBase> build() => builders.Select(b => b());
+}

@@ -1,0 +1,21 @@
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.scenes;
+
+/// <summary>
+/// What every menu and game scene starts with: the routine host, then the GameManager, whose start-up runs
+/// as it is added (it looks up the host, and every later part's components find it).
+/// </summary>
+public static class SceneCore
+{
+    public static GameManager Add(Scene scene, TarmacGame game, bool isGameScene)
+    {
+        scene.CreateObject("UCoroutineHost").AddComponent<UCoroutineHost>();
+        return scene.CreateObject("GameManager").AddComponent(new GameManager
+        {
+            master_asset_references_holder = game.Catalogue,
+            is_game_scene = isGameScene,
+        });
+    }
+}

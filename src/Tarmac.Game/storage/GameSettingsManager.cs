@@ -1,0 +1,56 @@
+using Tarmac.Engine.Logging;
+using Tarmac.Engine.Storage;
+
+namespace Tarmac.Game.storage;
+
+/// <summary>
+/// Holds the game settings of the scene: loaded from "GameSettings" when made, edited in place by the settings
+/// screen, stored on request. Pushes nothing into the engine: each reader takes the values it needs when it starts.
+/// </summary>
+public sealed class GameSettingsManager
+{
+    public GameSettingsData game_settings_data;
+
+    private readonly PreferenceStore prefs;
+    private readonly Log log;
+
+    public GameSettingsManager(PreferenceStore prefs, Log log)
+    {
+        this.prefs = prefs;
+        this.log = log;
+        loadGameSettings();
+    }
+
+    /// <summary>The record as held, possibly none.</summary>
+    public GameSettingsData gameSettingsData => game_settings_data;
+
+    public GameSettingsData getGameSettingsData()
+    {
+        if (game_settings_data == null) loadGameSettings();
+        return game_settings_data;
+    }
+
+    /// <summary>Reads the stored settings; absent (or unreadable) gives the defaults, kept in memory only.</summary>
+    public void loadGameSettings() =>
+        game_settings_data = StoredRecords.read<GameSettingsData>(prefs, log, StoredKeys.GameSettings, keep_unreadable: true)
+                             ?? new GameSettingsData();
+
+    public void saveGameSettings()
+    {
+        if (game_settings_data == null) return;
+        StoredRecords.write(prefs, StoredKeys.GameSettings, game_settings_data);
+    }
+
+    /// <summary>Makes sure settings are held; applies nothing to the engine.</summary>
+    public void applySettings()
+    {
+        if (game_settings_data == null) loadGameSettings();
+    }
+
+    public void setImageQuality(int value) => getGameSettingsData().image_quality = value;
+    public void setVegetationAmount(float value) => getGameSettingsData().vegetation_amount = value;
+    public void setSoundVolume(float value) => getGameSettingsData().sound_volume = value;
+    public void setMusicVolume(float value) => getGameSettingsData().music_volume = value;
+    public void setResolutionScale(float value) => getGameSettingsData().resolution_scale = value;
+    public void setVegetationDensity(float value) => getGameSettingsData().vegetation_density = value;
+}

@@ -1,0 +1,72 @@
+using Tarmac.Engine.Logging;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Storage;
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.storage;
+
+/// <summary>
+/// Owns the player profile of the scene: loads it lazily from "PlayerData" (creating and storing an empty
+/// one on a new device) and writes the whole profile back on request. Callers change the profile in place.
+/// </summary>
+public sealed class PlayerDataManager : ServiceBase
+{
+    public PlayerData player_data;
+
+    private readonly PreferenceStore prefs;
+    private readonly Log log;
+
+    public PlayerDataManager(PreferenceStore prefs, Log log)
+    {
+        this.prefs = prefs;
+        this.log = log;
+    }
+
+    public PlayerData getPlayerData() => player_data ?? loadPlayerData();
+
+    public PlayerData loadPlayerData()
+    {
+        // Unreadable text is moved aside by the read, so storing a fresh profile below never overwrites it.
+        var record = StoredRecords.read<PlayerData>(prefs, log, StoredKeys.PlayerData, keep_unreadable: true);
+        if (record == null)
+        {
+            StoredRecords.write(prefs, StoredKeys.PlayerData, new PlayerData());
+            // What the game holds is what the store holds, even on a new device.
+            record = StoredRecords.read<PlayerData>(prefs, log, StoredKeys.PlayerData);
+        }
+        // A hand-edited or foreign file may carry explicit nulls; the game relies on both being present.
+        record.player_vehicles ??= new List<AcquiredPlayerVehicleData>();
+        record.player_vehicles.RemoveAll(v => v == null);
+        record.selected_vehicle_id ??= "";
+        player_data = record;
+        return player_data;
+    }
+
+    public void savePlayerData()
+    {
+        if (player_data == null) return;
+        StoredRecords.write(prefs, StoredKeys.PlayerData, player_data);
+    }
+
+    public void setMoney(int money)
+    {
+        getPlayerData().money = money;
+        savePlayerData();
+    }
+
+    /// <summary>
+    /// The first catalogue car is owned from the start: when the profile has no entry for it, adds one with
+    /// the given paint and power and selects it. Stays in memory until the next save. Returns whether it added.
+    /// </summary>
+    public bool ensureFirstVehicle(string first_car_id, Color color, int base_power)
+    {
+        var profile = getPlayerData();
+        if (profile.findVehicle(first_car_id) != null) return false;
+        var entry = new AcquiredPlayerVehicleData(first_car_id) { vehicle_color = new ColorS(color) };
+        profile.player_vehicles.Add(entry);
+        entry.vehicle_power = base_power;
+        profile.selected_vehicle_id = first_car_id;
+        profile.selected_vehicle_index = 0;
+        return true;
+    }
+}
