@@ -10,6 +10,9 @@ public static class ScriptsData
 {
     private static readonly Func<ScriptDataBase>[] builders =
     {
+        world.WorldData.roadGeneratorData,
+        world.WorldData.terrainGeneratorData,
+        world.WorldData.terrainHillsGeneratorData,
     };
 
     public static IEnumerable<ScriptDataBase> build() => builders.Select(b => b());

@@ -10,7 +10,7 @@ public static class GameScene
     public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
     {
         (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
-        (scene, _) => PlaceholderView.AddTo(scene, "Tarmac - run"),
+        (scene, _) => WorldSetup.build(scene),
     };
 
     public static void Build(Scene scene, TarmacGame game)

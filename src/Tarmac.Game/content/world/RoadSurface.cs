@@ -1,0 +1,69 @@
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Game.content.world;
+
+/// <summary>One painted line along the road: its centre's distance from the centre line, its width, solid or dashed.</summary>
+public readonly record struct RoadMarking(float offset, float width, bool dashed);
+
+/// <summary>
+/// The asphalt texture of a road type with its lane markings painted on. u runs across the paved strip
+/// (0 left edge, 1 right edge); v runs along the road and one texture tile covers
+/// <see cref="TILE_LENGTH"/> metres, so the road material repeats it by the metre count in v.
+/// </summary>
+public static class RoadSurface
+{
+    /// <summary>Metres of road one texture tile covers: one dash period.</summary>
+    public const float TILE_LENGTH = 12f;
+    public const float DASH_LENGTH = 3f;
+    private const int TILE_PIXELS = 256;
+
+    private static readonly Color Asphalt = new(0.17f, 0.17f, 0.18f);
+    private static readonly Color Paint = new(0.86f, 0.86f, 0.82f);
+
+    /// <summary>
+    /// Paints the surface of a road whose edges lie <paramref name="road_width"/> metres either side of
+    /// the centre line. Markings at a positive offset are mirrored to the left side.
+    /// </summary>
+    public static Texture2D Build(string name, float road_width, IReadOnlyList<RoadMarking> markings, float[] lane_centres, int seed)
+    {
+        float span = 2f * road_width;
+        int width = span > 14f ? 512 : 256;
+        var texture = new Texture2D(width, TILE_PIXELS, name) { Wrap = TextureWrap.Repeat };
+        var random = new RandomSource(seed);
+        var blotches = new TileableNoise(seed, 8);
+        float pixel_x = span / width, pixel_z = TILE_LENGTH / TILE_PIXELS;
+        // Tyres darken two tracks per lane, 0.8 m either side of its centre, on both sides of the road.
+        var tracks = lane_centres.SelectMany(c => new[] { c - 0.8f, c + 0.8f, -c - 0.8f, -c + 0.8f }).ToArray();
+
+        for (int y = 0; y < TILE_PIXELS; y++)
+        {
+            float z0 = y * pixel_z, z1 = z0 + pixel_z;
+            for (int x = 0; x < width; x++)
+            {
+                float x0 = -road_width + x * pixel_x, x1 = x0 + pixel_x;
+                float grain = random.Range(-0.035f, 0.035f) + blotches.Sample(x / (float)width, y / (float)TILE_PIXELS) * 0.05f;
+                float wear = 0f;
+                foreach (float track in tracks)
+                    wear += MathF.Max(0f, 1f - MathF.Abs((x0 + x1) * 0.5f - track) / 0.35f) * 0.025f;
+                var colour = Asphalt * (1f + grain - wear);
+
+                float paint = 0f;
+                foreach (var m in markings)
+                {
+                    float along = m.dashed ? Overlap(z0, z1, 0f, DASH_LENGTH) / pixel_z : 1f;
+                    paint += Overlap(x0, x1, m.offset - m.width / 2f, m.offset + m.width / 2f) / pixel_x * along;
+                    if (m.offset > 0f)
+                        paint += Overlap(x0, x1, -m.offset - m.width / 2f, -m.offset + m.width / 2f) / pixel_x * along;
+                }
+                paint = Mathf.Clamp01(paint) * random.Range(0.8f, 1f);
+                texture.SetPixel(x, y, Color.Lerp(colour, Paint, paint).WithAlpha(1f));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    // Length of [a0, a1] inside [b0, b1]: how much of a pixel a line covers, for soft edges.
+    private static float Overlap(float a0, float a1, float b0, float b1) => MathF.Max(0f, MathF.Min(a1, b1) - MathF.Max(a0, b0));
+}

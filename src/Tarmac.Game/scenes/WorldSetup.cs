@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.core;
+using Tarmac.Game.world;
+
+namespace Tarmac.Game.scenes;
+
+/// <summary>
+/// The game scene's world: the environment streaming, a sun and fog that hides the road's far end,
+/// and, until the car drives itself and has its chase camera, a driver that moves the car along the
+/// road and a camera above and behind it.
+/// </summary>
+public static class WorldSetup
+{
+    /// <summary>The road reaches at least 400 m ahead; the fog closes before that.</summary>
+    public const float FOG_START = 80f;
+    public const float FOG_END = 420f;
+    private static readonly Color Haze = new(0.68f, 0.76f, 0.84f);
+
+    public static EnvironmentGenerator build(Scene scene)
+    {
+        var settings = scene.RenderSettings;
+        settings.Fog = true;
+        settings.FogMode = FogMode.Linear;
+        settings.FogColor = Haze;
+        settings.FogStart = FOG_START;
+        settings.FogEnd = FOG_END;
+
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.Rotation = Quat.Euler(45f, -35f, 0f);
+
+        var environment = scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
+
+        var car = GameManager.find(scene)?.getPlayer();
+        if (car != null) car.AddComponent<RoadFollower>();
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        var lens = camera.AddComponent<Camera>();
+        lens.BackgroundColor = Haze;
+        lens.ClearWithSky = false;
+        lens.FarClip = FOG_END + 100f;
+        camera.AddComponent<StandInChaseCamera>().target = car;
+        return environment;
+    }
+}

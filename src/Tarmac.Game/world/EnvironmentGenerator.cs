@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.world;
+
+/// <summary>
+/// The game scene's owner of world generation: creates the road and terrain generators, makes the
+/// first three chunks once their pools are ready and puts the car at the start of the road, then
+/// makes one further chunk (road and terrain) each time the car passes a threshold that moves along z.
+/// Old chunks are never released here: the chunk pools recycle their oldest chunk.
+/// </summary>
+public sealed class EnvironmentGenerator : Component
+{
+    /// <summary>The threshold moves one chunk's worth less when the road's far end comes this close to the car.</summary>
+    public const float ROAD_END_MIN_DISTANCE = 1400f;
+    public const float GENERATION_STEP_SHORTENING = 100f;
+    public const int START_CHUNKS = 3;
+
+    /// <summary>Main point of the first chunk the car starts at, and its offset from it (right of and above the centre line).</summary>
+    public const int START_POINT_INDEX = 50;
+    public static readonly Vector3 START_OFFSET = new(2.5f, 5f, 0f);
+
+    /// <summary>The player's car, whose z is watched.</summary>
+    public GameObject generation_target;
+
+    public RoadGenerator road_generator;
+    public TerrainGenerator terrain_generator;
+
+    /// <summary>Kept for distant hills; not created, so the terrain's own relief is the only relief.</summary>
+    public TerrainHillsGenerator terrain_hills_generaton;
+
+    /// <summary>z the car must pass before the next chunk is made.</summary>
+    public float generation_treshold = -500f;
+
+    /// <summary>How far the threshold moves per chunk.</summary>
+    public float generation_step = 500f;
+
+    /// <summary>True once the first chunk exists; gates further generation.</summary>
+    public bool is_generated;
+
+    private GameManager game_manager;
+
+    protected override void Start()
+    {
+        game_manager = GameManager.find(Scene);
+        generation_target = game_manager.getPlayer();
+        road_generator = new RoadGenerator(game_manager);
+        terrain_generator = new TerrainGenerator(game_manager) { road_preset = road_generator.getRoadPreset() };
+        UCoroutine.run(initGenerate(), null, Scene);
+
+        var report = RunReportSection.Of(Runtime);
+        report.Set("chunks", () => road_generator.roadPoints.Count / road_generator.road_generator_data.pointsInChunk);
+        report.Set("road_points", () => road_generator.roadPoints.Count);
+    }
+
+    protected override void Update()
+    {
+        if (is_generated && generation_target != null && generation_target.Transform.Position.Z > generation_treshold)
+            generateNextChunk();
+    }
+
+    /// <summary>Waits frame by frame for both chunk pools, then makes the first chunks in one step.</summary>
+    public IEnumerator initGenerate()
+    {
+        while (!road_generator.isLoaded() || !terrain_generator.isLoaded())
+            yield return null;
+        for (int chunk = 0; chunk < START_CHUNKS; chunk++)
+        {
+            var mesh_data = road_generator.generateRoadChunk(out var main_points);
+            terrain_generator.generateTerrainChunk(mesh_data, main_points);
+            if (chunk == 0) placeCar(main_points);
+            is_generated = true;
+            generation_treshold += generation_step;
+        }
+    }
+
+    /// <summary>Makes one further chunk and moves the threshold, a little less when the road's end is getting close.</summary>
+    public void generateNextChunk()
+    {
+        var mesh_data = road_generator.generateRoadChunk(out var main_points);
+        terrain_generator.generateTerrainChunk(mesh_data, main_points);
+        // One chunk length beyond the end of the road just made (the generator's offset has moved on).
+        var far_points = road_generator.generateWorldSpacePoints(main_points);
+        float distance = Vector3.Distance(far_points[^1], generation_target.Transform.Position);
+        generation_treshold += distance < ROAD_END_MIN_DISTANCE ? generation_step - GENERATION_STEP_SHORTENING : generation_step;
+    }
+
+    private void placeCar(Vector3[] main_points)
+    {
+        if (generation_target == null) return;
+        Vector3 start = main_points[START_POINT_INDEX];
+        Vector3 direction = Mathf.Normalized(main_points[START_POINT_INDEX + 1] - start);
+        generation_target.Transform.SetPositionAndRotation(start + START_OFFSET, Quat.LookRotation(direction));
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Game.world;
+
+/// <summary>
+/// Moves its object along the road points at a steady speed, a lane's width right of the centre line,
+/// facing along the road: a driver for showing the world before there is a car to drive.
+/// </summary>
+public sealed class RoadFollower : Component
+{
+    public float speed = 25f;
+    public float lane_offset = 2.5f;
+    public float height = 0.7f;
+
+    private EnvironmentGenerator environment;
+    private int segment = -1;
+    private float along;
+
+    protected override void Start() => environment = Scene.FindFirst<EnvironmentGenerator>();
+
+    protected override void Update()
+    {
+        if (environment == null || !environment.is_generated) return;
+        var points = environment.road_generator.roadPoints;
+        if (segment < 0) segment = nearestPoint(points, Transform.Position.Z); // where the streaming placed the object
+        along += speed * Time.DeltaTime;
+        // Walk the polyline; the seam's repeated point makes a zero-length segment that is simply skipped.
+        while (segment + 1 < points.Count && along >= Vector3.Distance(points[segment], points[segment + 1]))
+        {
+            along -= Vector3.Distance(points[segment], points[segment + 1]);
+            segment++;
+        }
+        if (segment + 1 >= points.Count) return;
+        Vector3 a = points[segment], b = points[segment + 1];
+        Vector3 forward = Mathf.Normalized(b - a);
+        Vector3 right = Mathf.Normalized(new Vector3(forward.Z, 0f, -forward.X));
+        Vector3 centre = a + forward * along;
+        Transform.SetPositionAndRotation(centre + right * lane_offset + Vector3.UnitY * height, Quat.LookRotation(forward));
+    }
+
+    private static int nearestPoint(List<Vector3> points, float z)
+    {
+        for (int i = 0; i < points.Count; i++)
+            if (points[i].Z >= z) return i;
+        return points.Count - 1;
+    }
+}

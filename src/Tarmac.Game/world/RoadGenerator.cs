@@ -1,0 +1,278 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+
+namespace Tarmac.Game.world;
+
+/// <summary>
+/// Builds the endless road one chunk at a time along +z: the chunk's main points (centre line) from
+/// two noise lines, a strip mesh with two vertices per point welded to the previous chunk, and the same
+/// points in world space appended to the shared road points. It also keeps the centre lines of the
+/// last three chunks in a 300-entry ring that the shaders and the roadside placement read.
+/// </summary>
+public sealed class RoadGenerator
+{
+    /// <summary>Entries in the main-points ring: three chunks of 100 points.</summary>
+    public const int RING_SIZE = 300;
+    public const int RING_SLOT_SIZE = 100;
+
+    public RoadGeneratorData road_generator_data;
+
+    /// <summary>z of the start of the next chunk.</summary>
+    public float dist_offest;
+
+    /// <summary>Left and right vertex of the previous chunk's last point, in that chunk's space.</summary>
+    public Vector3[] prev_vertices_pair;
+    public Vector2[] prev_uv_pair;
+
+    /// <summary>Kept beside the other seam pairs; a chunk's first normal always points straight up, so it is never read.</summary>
+    public Vector3[] prev_normals_pair;
+
+    /// <summary>The run's height amplitude, drawn from the preset's range.</summary>
+    public float noise_amplitude_y;
+
+    /// <summary>The last normals and vertices generated, for inspection.</summary>
+    public Vector3[] normals_debug, vertices_debug;
+
+    public RoadPreset road_preset;
+
+    /// <summary>Random phase of the sideways and height noise for this run.</summary>
+    public float generation_offset_x, generation_offset_y;
+
+    /// <summary>World-space centre line of the whole run; shared by reference and only ever appended to.</summary>
+    public List<Vector3> road_points;
+
+    public AssetsAccessManager assetsAccessManager;
+    public ObjectPoolsManager objectPoolsManager;
+    public MapGenerationData map_generation_data;
+
+    /// <summary>The main-points ring: slot s holds one chunk's first 100 local main points at 100·s … 100·s + 99.</summary>
+    public float[] main_points_x, main_points_y, main_points_z;
+
+    /// <summary>Ring slot the next chunk fills: 0, 1 or 2.</summary>
+    public int main_points_chunk_index;
+
+    private readonly Graphics graphics;
+
+    public RoadGenerator(GameManager game_manager)
+    {
+        prev_vertices_pair = new Vector3[2];
+        prev_uv_pair = new Vector2[2];
+        prev_normals_pair = new Vector3[2];
+        road_points = new List<Vector3>();
+        main_points_x = new float[RING_SIZE];
+        main_points_y = new float[RING_SIZE];
+        main_points_z = new float[RING_SIZE];
+
+        assetsAccessManager = game_manager.assetsAccessManager;
+        objectPoolsManager = game_manager.objectPoolsManager;
+        graphics = game_manager.Runtime.Graphics;
+
+        map_generation_data = StoredRecords.readMapGenerationData(game_manager.Prefs, game_manager.Log);
+
+        road_generator_data = (RoadGeneratorData)assetsAccessManager.getScriptData(ScriptDataID.ROAD_GENERATOR_DATA);
+        // A stored type outside the presets (an edited or future record) would leave the run without a road.
+        var presets = road_generator_data.roadPresets;
+        road_preset = presets[Math.Clamp(map_generation_data.road_type_index, 0, presets.Length - 1)];
+
+        objectPoolsManager.createObjectPool(road_preset.road_chunk_pd);
+
+        var random = game_manager.Random;
+        noise_amplitude_y = random.Range(road_preset.noise_amplitude_y_min_max.X, road_preset.noise_amplitude_y_min_max.Y);
+        graphics.SetGlobalFloat("U_ROAD_WIDTH_KOEF", road_preset.road_width / 5f);
+        generation_offset_x = random.Range(0f, 100f);
+        generation_offset_y = random.Range(0f, 100f);
+    }
+
+    public List<Vector3> roadPoints => road_points;
+    public RoadPreset getRoadPreset() => road_preset;
+    public float[] getRoadMainPointsX() => main_points_x;
+    public float[] getRoadMainPointsY() => main_points_y;
+    public float[] getRoadMainPointsZ() => main_points_z;
+
+    /// <summary>Length of one chunk along z.</summary>
+    public float chunkLength => road_generator_data.pointsDist * (road_generator_data.pointsInChunk - 1);
+
+    public bool isLoaded() => objectPoolsManager.isPoolCreated(road_preset.road_chunk_pd);
+
+    /// <summary>Makes the next chunk; <paramref name="main_points"/> receives its chunk-local main points.</summary>
+    public MeshData generateRoadChunk(out Vector3[] main_points)
+    {
+        var road_chunk = objectPoolsManager.getInstance<RoadChunk>(road_preset.road_chunk_pd);
+
+        main_points = generateChunkMainPoints();
+        road_points.AddRange(generateWorldSpacePoints(main_points));
+
+        // Placed before its mesh goes on, so the chunk's collider is built where it stays.
+        var chunk_position = new Vector3(0f, 0f, dist_offest);
+        road_chunk.GameObject.SetActive(true);
+        road_chunk.Transform.Position = chunk_position;
+        var mesh_data = generateMesh(main_points, road_chunk);
+        mesh_data.mesh_offset = chunk_position;
+
+        dist_offest += chunkLength;
+
+        int slot = main_points_chunk_index * RING_SLOT_SIZE;
+        int count = Math.Min(RING_SLOT_SIZE, main_points.Length);
+        for (int i = 0; i < count; i++)
+        {
+            main_points_x[slot + i] = main_points[i].X;
+            main_points_y[slot + i] = main_points[i].Y;
+            main_points_z[slot + i] = main_points[i].Z;
+        }
+        graphics.SetGlobalFloatArray("ROAD_POINTS_X", main_points_x);
+        graphics.SetGlobalFloatArray("ROAD_POINTS_Y", main_points_y);
+
+        main_points_chunk_index = (main_points_chunk_index + 1) % 3;
+        return mesh_data;
+    }
+
+    /// <summary>The points with the current <see cref="dist_offest"/> added to z.</summary>
+    public Vector3[] generateWorldSpacePoints(Vector3[] main_points)
+    {
+        var world = new Vector3[main_points.Length];
+        for (int i = 0; i < main_points.Length; i++)
+            world[i] = new Vector3(main_points[i].X, main_points[i].Y, main_points[i].Z + dist_offest);
+        return world;
+    }
+
+    /// <summary>
+    /// The curve divisor by road width: narrow roads let the slow modulation bend the frequency most,
+    /// wide roads least.
+    /// </summary>
+    internal static float curveDivisor(float road_width) => road_width >= 9f ? 30000f : road_width > 5f ? 10000f : 5000f;
+
+    internal Vector3[] generateChunkMainPoints()
+    {
+        int count = road_generator_data.pointsInChunk;
+        float step = road_generator_data.pointsDist;
+        float divisor = curveDivisor(road_preset.road_width);
+        float curvature = map_generation_data.road_curvature;
+        var points = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            float d = step * i + dist_offest;
+            float m = PerlinNoise.Sample((d + generation_offset_x) / 1000f, 12f);
+            float frequency = road_preset.noise_frequency_x + (2f * m - 1f) / divisor;
+            float x = (2f * PerlinNoise.Sample(0f, (d + generation_offset_x) * frequency) - 1f) * road_preset.noise_amplitude_x * curvature;
+            float y = PerlinNoise.Sample(0f, (d + generation_offset_y) * road_preset.noise_frequency_y) * noise_amplitude_y;
+            points[i] = new Vector3(x, y, step * i);
+        }
+        return points;
+    }
+
+    internal MeshData generateMesh(Vector3[] main_points, RoadChunk road_chunk)
+    {
+        var vertices = generateVertices(main_points);
+        var mesh_data = new MeshData
+        {
+            vertices = vertices,
+            triangles = generateTriangles(),
+            uv = generateUV(main_points, vertices),
+            normals = generateNormals(vertices),
+        };
+        road_chunk.setMeshData(mesh_data);
+        return mesh_data;
+    }
+
+    internal Vector3[] generateVertices(Vector3[] main_points)
+    {
+        int count = main_points.Length;
+        float width = road_preset.road_width;
+        var vertices = new Vector3[count * 2];
+        for (int i = 0; i < count; i++)
+        {
+            if (i == 0 && dist_offest > 0f)
+            {
+                // Welded seam: the previous chunk's last pair, moved back into this chunk's space.
+                var back = new Vector3(0f, 0f, chunkLength);
+                vertices[0] = prev_vertices_pair[0] - back;
+                vertices[1] = prev_vertices_pair[1] - back;
+            }
+            else
+            {
+                int b = i == count - 1 ? i - 1 : i; // the last point uses the segment before it
+                Vector3 direction = main_points[b + 1] - main_points[b];
+                float length = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+                Vector3 right = length > 0.00001f ? new Vector3(direction.Z, 0f, -direction.X) / length : Vector3.Zero;
+                vertices[2 * i] = main_points[i] - right * width;
+                vertices[2 * i + 1] = main_points[i] + right * width;
+            }
+            prev_vertices_pair[0] = vertices[2 * i];
+            prev_vertices_pair[1] = vertices[2 * i + 1];
+        }
+        vertices_debug = vertices;
+        return vertices;
+    }
+
+    /// <summary>Two triangles per quad between consecutive pairs, clockwise seen from above.</summary>
+    internal int[] generateTriangles()
+    {
+        int quads = road_generator_data.pointsInChunk - 1;
+        var triangles = new int[quads * 6];
+        for (int k = 0; k < quads; k++)
+        {
+            int t = k * 6, v = 2 * k;
+            triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
+            triangles[t + 3] = v + 1; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
+        }
+        return triangles;
+    }
+
+    /// <summary>u across the road (0 left, 1 right); v the running distance in metres, continued from chunk to chunk.</summary>
+    internal Vector2[] generateUV(Vector3[] main_points, Vector3[] vertices)
+    {
+        int count = main_points.Length;
+        float step = road_generator_data.pointsDist;
+        var uv = new Vector2[count * 2];
+        for (int j = 0; j < count; j++)
+        {
+            float l = step, r = step;
+            if (j + 3 < count)
+            {
+                l = Vector3.Distance(vertices[2 * j], vertices[2 * j + 2]);
+                r = Vector3.Distance(vertices[2 * j + 1], vertices[2 * j + 3]);
+            }
+            if (j == 0 && dist_offest > 0f)
+            {
+                uv[0] = prev_uv_pair[0];
+                uv[1] = prev_uv_pair[1];
+            }
+            else
+            {
+                // Both edges continue from the left edge's v, so they never drift apart.
+                uv[2 * j] = new Vector2(0f, prev_uv_pair[0].Y + l);
+                uv[2 * j + 1] = new Vector2(1f, prev_uv_pair[0].Y + r);
+            }
+            prev_uv_pair[0] = uv[2 * j];
+            prev_uv_pair[1] = uv[2 * j + 1];
+        }
+        return uv;
+    }
+
+    /// <summary>One normal per pair: straight up at the seam, else the average of the faces before and after.</summary>
+    internal Vector3[] generateNormals(Vector3[] vertices)
+    {
+        int pairs = vertices.Length / 2;
+        var normals = new Vector3[vertices.Length];
+        normals[0] = normals[1] = Vector3.UnitY;
+        for (int k = 1; k < pairs; k++)
+        {
+            Vector3 left = vertices[2 * k];
+            Vector3 across = normalise(vertices[2 * k + 1] - left);
+            Vector3 n1 = Vector3.Cross(normalise(left - vertices[2 * k - 2]), across);
+            Vector3 n2 = k + 1 < pairs ? Vector3.Cross(normalise(vertices[2 * k + 2] - left), across) : n1;
+            normals[2 * k] = normals[2 * k + 1] = normalise(n1 + n2);
+        }
+        normals_debug = normals;
+        return normals;
+    }
+
+    private static Vector3 normalise(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 0.00001f ? v / length : Vector3.Zero;
+    }
+}

@@ -1,0 +1,8 @@
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.world;
+
+/// <summary>A pooled distant hill; it has no behaviour of its own.</summary>
+public sealed class TerrainHill : PoolableBehaviour
+{
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tarmac.Game.world;
+
+namespace Tarmac.Game.Tests.world;
+
+public class EnvironmentGeneratorTests
+{
+    private static int roadChunks(WorldScene world) => world.road.roadPoints.Count / 100;
+
+    [Fact]
+    public void Start_chunks_come_one_frame_after_set_up_with_the_car_at_main_point_50()
+    {
+        using var world = new WorldScene();
+        world.session.Step(); // set-up: the generators exist, the routine waits for its first step
+        Assert.False(world.environment.is_generated);
+        world.session.Step();
+        Assert.True(world.environment.is_generated);
+        Assert.Equal(3, roadChunks(world));
+        Assert.Equal(1000f, world.environment.generation_treshold);
+
+        var points = world.road.roadPoints;
+        var car = world.player.Transform;
+        Assert.Equal(250f, points[50].Z);
+        Assert.Equal(points[50] + new Vector3(2.5f, 5f, 0f), car.Position);
+        Assert.True(Vector3.Distance(Vector3.Normalize(points[51] - points[50]), car.Forward) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_car_that_stands_still_or_drives_backwards_gets_no_further_chunks()
+    {
+        using var world = new WorldScene().started();
+        world.session.Step(30);
+        world.moveCarTo(-5000f);
+        world.session.Step(30);
+        Assert.Equal(3, roadChunks(world));
+    }
+
+    [Fact]
+    public void Crossing_several_thresholds_at_once_makes_one_chunk_per_frame()
+    {
+        using var world = new WorldScene().started();
+        world.moveCarTo(5000f);
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            world.session.Step();
+            Assert.Equal(3 + frame, roadChunks(world));
+        }
+    }
+
+    [Fact]
+    public void Threshold_moves_500_m_per_chunk_until_the_road_end_comes_within_1400_m_then_400()
+    {
+        using var world = new WorldScene().started();
+        var environment = world.environment;
+        var steps = new List<float>();
+        for (int chunk = 0; chunk < 25; chunk++)
+        {
+            float threshold = environment.generation_treshold;
+            world.moveCarTo(threshold + 1f);
+            world.session.Step();
+            // The generator's test point: one chunk length beyond the end of the road just made.
+            var far = world.road.roadPoints[^1] + new Vector3(0f, 0f, 495f);
+            float expected = Vector3.Distance(far, world.player.Transform.Position) < 1400f ? 400f : 500f;
+            Assert.Equal(expected, environment.generation_treshold - threshold);
+            steps.Add(expected);
+        }
+        // The road end creeps 5 m closer per chunk, so the shorter step shows up after a while, and only then.
+        Assert.Equal(500f, steps[0]);
+        Assert.Contains(400f, steps);
+    }
+}
