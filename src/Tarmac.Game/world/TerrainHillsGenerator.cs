@@ -30,7 +30,6 @@ public sealed class TerrainHillsGenerator
     {
         for (int i = 0; i < 2; i++)
         {
-            // From the first half of the vertex array, as the hills only need a rough spot along the chunk.
             var vertex = road_chunk_mesh_data.vertices[random.Range(0, road_chunk_mesh_data.vertices.Length / 2)];
             var hill = objectPoolsManager.getInstance<TerrainHill>(terrain_hills_generator_data.terrain_hill_pd);
             float offset = i == 0 ? random.Range(-650f, -1000f) : random.Range(650f, 1000f);

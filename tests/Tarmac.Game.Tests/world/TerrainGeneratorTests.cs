@@ -104,3 +104,30 @@ public class TerrainGeneratorTests
             Assert.True(half.mesh.Normals.Average(n => n.Y) > 0.8f);
     }
 }
+
+public class TerrainHillsGeneratorTests
+{
+    [Fact]
+    public void Two_hills_go_far_left_and_far_right_700_m_beyond_a_vertex_of_the_chunk()
+    {
+        using var world = new WorldScene().started();
+        var manager = Tarmac.Game.core.GameManager.find(world.session.Scene);
+        var hills = new TerrainHillsGenerator(manager);
+        Assert.True(hills.isLoaded());
+        var mesh_data = world.road.generateRoadChunk(out _);
+        hills.generateTerrainHill(mesh_data);
+
+        var placed = world.session.Scene.FindAll<TerrainHill>();
+        Assert.Equal(2, placed.Count);
+        float first_half_end = mesh_data.vertices[99].Z; // the vertex is picked from the first half of the array
+        for (int i = 0; i < 2; i++)
+        {
+            var p = placed[i].Transform.Position;
+            Assert.Equal(0f, p.Y);
+            Assert.InRange(p.Z - mesh_data.mesh_offset.Z - 700f, 0f, first_half_end);
+            float road_x_bound = world.road.road_preset.noise_amplitude_x + world.road.road_preset.road_width;
+            if (i == 0) Assert.InRange(p.X, -1000f - road_x_bound, -650f + road_x_bound);
+            else Assert.InRange(p.X, 650f - road_x_bound, 1000f + road_x_bound);
+        }
+    }
+}

@@ -37,7 +37,7 @@ public static class HeightMap
         var texture = new Texture2D(RESOLUTION, RESOLUTION, "height map") { Filter = TextureFilter.Bilinear, MipMaps = false };
         for (int i = 0; i < heights.Length; i++)
         {
-            // Stretched to the full 0–1 range, with a slight curve that widens the valleys and sharpens the crests.
+            // Stretched to the full 0–1 range; the S-curve flattens valley floors and hilltops a little.
             float t = (heights[i] - min) / (max - min);
             float h = Mathf.SmoothStep(0f, 1f, t);
             texture.Pixels[i] = Texture2D.ToBytes(new Color(h, h, h));
