@@ -1,1 +1,17 @@
-Console.WriteLine("{}");
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tarmac.Bench.World;
+
+// Headless benchmarks, one per name; each prints one JSON object. Add yours to the table.
+var benchmarks = new Dictionary<string, Func<JsonObject>>
+{
+    ["world"] = ChunkBenchmark.Run,
+};
+
+if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
+{
+    Console.Error.WriteLine($"usage: Tarmac.Bench <{string.Join("|", benchmarks.Keys)}>");
+    return 2;
+}
+Console.WriteLine(run().ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+return 0;

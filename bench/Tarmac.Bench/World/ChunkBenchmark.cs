@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Tarmac.Engine.Hosting;
+using Tarmac.Game.core;
+using Tarmac.Game.scenes;
+using Tarmac.Game.world;
+
+namespace Tarmac.Bench.World;
+
+/// <summary>
+/// Time to make one chunk as the streaming does when the car passes its threshold: the road mesh, both
+/// terrain halves and their colliders, with the pools already full so chunks are recycled as in a long run.
+/// </summary>
+public static class ChunkBenchmark
+{
+    private const int WARM_UP = 30;
+    private const int MEASURED = 300;
+
+    public static JsonObject Run()
+    {
+        using var session = new HeadlessSession(seed: 1234);
+        var game = TarmacGame.Install(session.Runtime, null);
+        EnvironmentGenerator environment = null;
+        session.Load(scene =>
+        {
+            SceneCore.Add(scene, game, isGameScene: true);
+            environment = scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
+        }, index: 2, name: "Game");
+        if (!session.StepUntil(() => environment.is_generated, 10)) throw new InvalidOperationException("the world never started");
+
+        for (int i = 0; i < WARM_UP; i++) environment.generateNextChunk();
+        var times = new double[MEASURED];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MEASURED; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            environment.generateNextChunk();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(times);
+        return new JsonObject
+        {
+            ["benchmark"] = "world.chunk",
+            ["chunks"] = MEASURED,
+            ["chunk_ms"] = new JsonObject
+            {
+                ["median"] = Math.Round(times[MEASURED / 2], 4),
+                ["p99"] = Math.Round(times[(int)(MEASURED * 0.99)], 4),
+                ["max"] = Math.Round(times[^1], 4),
+            },
+            ["alloc_kb_per_chunk"] = Math.Round(allocated / 1024.0 / MEASURED, 1),
+            ["road_points"] = environment.road_generator.roadPoints.Count,
+        };
+    }
+}
