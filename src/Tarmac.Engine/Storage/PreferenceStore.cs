@@ -105,7 +105,12 @@ public sealed class PreferenceStore
                 _ => new JsonObject { ["string"] = value.String },
             };
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        // Relaxed escaping keeps stored records readable in the file ("{\"money\":0,...}", not \u0022).
+        return root.ToJsonString(new JsonSerializerOptions
+        {
+            WriteIndented = true,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        });
     }
 
     private void Load()
