@@ -9,14 +9,42 @@ namespace Tarmac.Game.Tests.core;
 
 public class UCoroutineTests : IDisposable
 {
-    /// <summary>Runs an action in its first Update, as game code starting a routine mid-frame does.</summary>
+    /// <summary>Where in the frame game code starts a routine.</summary>
+    public enum StartPoint { Update, RoutineStep, Timer, LateUpdate }
+
+    /// <summary>Runs an action once, at the chosen point of a frame.</summary>
     private sealed class Starter : Component
     {
+        public StartPoint point;
         public Action<int> action;
+
         protected override void Update()
         {
-            action?.Invoke(Time.FrameCount);
+            if (action == null) return;
+            switch (point)
+            {
+                case StartPoint.Update: Fire(); break;
+                case StartPoint.RoutineStep: StartRoutine(FireInALaterStep()); break;
+                case StartPoint.Timer: Invoke(Fire, 0f); break;
+            }
+        }
+
+        protected override void LateUpdate()
+        {
+            if (point == StartPoint.LateUpdate && action != null) Fire();
+        }
+
+        private IEnumerator FireInALaterStep()
+        {
+            yield return null;
+            Fire(); // resumed with the other routines of the frame
+        }
+
+        private void Fire()
+        {
+            var a = action;
             action = null;
+            a?.Invoke(Time.FrameCount);
         }
     }
 
@@ -36,25 +64,32 @@ public class UCoroutineTests : IDisposable
         }
     }
 
-    private UCoroutine StartInFrame(IEnumerator routine, out int startFrame)
+    private UCoroutine StartInFrame(IEnumerator routine, out int startFrame, StartPoint point = StartPoint.Update)
     {
         TestGame.Boot(session, 1);
         UCoroutine handle = null;
         int started = -1;
-        session.Scene.CreateObject("starter").AddComponent<Starter>().action = f =>
+        var starter = session.Scene.CreateObject("starter").AddComponent<Starter>();
+        starter.point = point;
+        starter.action = f =>
         {
             started = f;
             handle = UCoroutine.run(routine, () => events.Add($"finished@{Frame}"), session.Scene);
         };
-        session.Step();
+        session.StepUntil(() => handle != null, 3);
         startFrame = started;
         return handle;
     }
 
-    [Fact]
-    public void Steps_run_in_the_frames_after_the_start_and_the_end_is_told_one_frame_after_the_last()
+    [Theory]
+    [InlineData(StartPoint.Update)]
+    [InlineData(StartPoint.RoutineStep)]
+    [InlineData(StartPoint.Timer)]
+    [InlineData(StartPoint.LateUpdate)]
+    public void Steps_run_in_the_frames_after_the_start_and_the_end_is_told_one_frame_after_the_last(StartPoint point)
     {
-        var handle = StartInFrame(Steps(3), out int f0);
+        var handle = StartInFrame(Steps(3), out int f0, point);
+        Assert.Empty(events); // nothing runs in the frame that started it
         Assert.True(handle.isRunning);
         session.Step(2);
         Assert.True(handle.isRunning);
