@@ -46,13 +46,14 @@ public sealed class GameManager : Component
     public GameObject getPlayer() => player_go;
 
     /// <summary>0 buttons with manual gas, 1 tilt steering, 2 buttons with automatic gas.</summary>
-    public int getControllerType() => Prefs.GetInt(StoredKeys.ControllerType, 0);
+    public int getControllerType() => Prefs.GetInt(StoredKeys.ControllerType, StoredDefaults.ControllerType);
 
     public void setControllerType(int value) => Prefs.SetInt(StoredKeys.ControllerType, value);
 
     protected override void Awake()
     {
         Time.VSyncCount = 1;
+        // 61, not 60: the frame cap sits just above a 60 Hz display, so it never holds back a vertical blank.
         Time.TargetFrameRate = 61;
         Time.FixedDeltaTime = 0.01666666f;
 
@@ -106,8 +107,8 @@ public sealed class GameManager : Component
     private void requestResolution(float resolution_scale)
     {
         Log.Message("Check Resolution Scale " + resolution_scale.ToString(CultureInfo.InvariantCulture));
-        int native_width = Prefs.GetInt(StoredKeys.NativeWidth, 0);
-        int native_height = Prefs.GetInt(StoredKeys.NativeHeight, 0);
+        int native_width = Prefs.GetInt(StoredKeys.NativeWidth, StoredDefaults.NativeWidth);
+        int native_height = Prefs.GetInt(StoredKeys.NativeHeight, StoredDefaults.NativeHeight);
         // The start scene has not recorded a native size: keep the current resolution.
         if (native_width <= 0 || native_height <= 0) return;
         float width = resolution_scale * native_width;
