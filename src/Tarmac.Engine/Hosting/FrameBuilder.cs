@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Hosting;
 
@@ -14,6 +15,7 @@ internal static class FrameBuilder
         frame.Globals = runtime.Graphics.Globals;
         if (scene == null) return frame;
         frame.Settings = scene.RenderSettings;
+        UiPass.Draw(runtime); // after whatever the frame's code drew directly, so canvases lie on top
 
         var camera = Camera.Main(scene);
         if (camera != null)

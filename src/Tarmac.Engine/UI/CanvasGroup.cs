@@ -1,0 +1,24 @@
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Engine.UI;
+
+/// <summary>
+/// Settings for a whole branch of the UI: its opacity (multiplied down nested groups), whether its
+/// widgets react to the pointer and keys, and whether it catches the pointer at all. A branch that
+/// blocks but is not interactable swallows clicks without reacting (a screen fading out).
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Whether every enabled group at or above the object lets its widgets react.</summary>
+    public static bool AllowsInteraction(GameObject go)
+    {
+        for (var t = go?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        return go != null;
+    }
+}
