@@ -92,4 +92,13 @@ public sealed class InputState
 
     public void SetAxisValue(string name, float value) => analogAxes[name] = value;
     public float GetAxisValue(string name) => analogAxes.TryGetValue(name, out float v) ? v : 0f;
+
+    /// <summary>A named axis from -1 to 1: "Horizontal" and "Vertical" from keys and stick (see <see cref="InputAxes"/>).</summary>
+    public float GetAxis(string name) => InputAxes.Read(this, name);
+
+    /// <summary>A real accelerometer's reading in g, when the device has one; otherwise null and it is emulated.</summary>
+    public Vector3? MeasuredAcceleration { get; set; }
+
+    /// <summary>The device's acceleration in g (emulated on a desktop, see <see cref="DeviceAcceleration"/>).</summary>
+    public Vector3 Acceleration => DeviceAcceleration.Read(this);
 }

@@ -1,33 +1,64 @@
-using System.Numerics;
-using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.vehicle;
 
 namespace Tarmac.Game.content;
 
 /// <summary>
-/// The object template of each player car. For now a car is a stand-in: a root "PlayerCar" with a body box
-/// in the car's paint, sized by its class, until the full model (body, wheels, controller) takes its place.
+/// The object template of each player car: the low-poly model of its shape, its paint and lights components
+/// and its shadow decal, as the editor would have put them together.
 /// </summary>
 public static class PlayerCarTemplates
 {
     public const string RootName = "PlayerCar";
 
-    public static ObjectTemplate template(PlayerCarData car) => new("PlayerCar_" + car.car_id, () => buildStandIn(car));
+    /// <summary>Brake-light glow: none by day, a dim red with the lights on, bright red while braking.</summary>
+    public static readonly Color BrakeGlowOff = Color.Black;
+    public static readonly Color BrakeGlowOnNormal = new(0.35f, 0.02f, 0.01f);
+    public static readonly Color BrakeGlowOnBrake = new(1f, 0.08f, 0.04f);
 
-    private static GameObject buildStandIn(PlayerCarData car)
+    public static ObjectTemplate template(PlayerCarData car) => new("PlayerCar_" + car.car_id, () => build(car));
+
+    public static GameObject build(PlayerCarData car)
     {
-        var root = new GameObject(RootName);
-        root.AddComponent<PlayerCarStandIn>().car_id = car.car_id;
-        var body = new GameObject("Body");
-        body.Transform.SetParent(root.Transform, false);
-        // Faster cars sit lower and longer.
-        float t = Math.Clamp((car.base_power - 120) / 90f, 0f, 1f);
-        var size = new Vector3(1.75f + 0.2f * t, 1.45f - 0.35f * t, 3.9f + 0.6f * t);
-        body.Transform.LocalPosition = new Vector3(0f, size.Y / 2f + 0.3f, 0f);
-        var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = BoxMesh.build(size, car.car_id + "_body");
-        renderer.Material = new Material("lit", car.car_id + "_paint") { Color = car.default_color };
+        var shape = PlayerCarModels.of(car.car_id);
+        var parts = PlayerCarModelBuilder.build(car, shape);
+        var root = parts.root;
+
+        var paint = root.AddComponent<PlayerCar>();
+        paint.car_paint = parts.paint;
+        paint.other_materials.Add(parts.trim_paint);
+        paint.player_car_data = car;
+        paint.car_color = car.default_color;
+
+        var lights = root.AddComponent<CarLightsController>();
+        lights.front_light = parts.front_light;
+        lights.brake_lights_material = parts.brake_lights;
+        lights.lights_daytime_curve = lightsDaytimeCurve();
+        lights.brake_light_color_off = BrakeGlowOff;
+        lights.brake_light_color_on_normal = BrakeGlowOnNormal;
+        lights.brake_light_color_on_brake = BrakeGlowOnBrake;
+
+        var shadow = parts.shadow_decal.AddComponent<ShadowDecal>();
+        shadow.carBody = root;
+        shadow.mesh_filter = parts.shadow_decal.GetComponent<Engine.Rendering.MeshRenderer>();
+        shadow.wheel_FL = parts.wheel_FL;
+        shadow.wheel_FR = parts.wheel_FR;
+        shadow.wheel_BL = parts.wheel_BL;
+        shadow.wheel_BR = parts.wheel_BR;
+        // The patch reaches a little beyond the bumpers, whatever the car's overhangs.
+        shadow.offset_forward_BL = shadow.offset_forward_BR = shape.rear_overhang * 0.8f;
+        shadow.offset_forward_FL = shadow.offset_forward_FR = (shape.length - shape.rear_overhang - shape.wheelbase) * 0.8f;
         return root;
     }
+
+    /// <summary>
+    /// The day clock runs over eight periods of three hours from 04:30 (0) to 04:30 the next day (8). The lights
+    /// read 1.5 (on: its whole part is 1) from about 20:00 (5.2) through the night to about 05:00 (0.17), 0 (off) by day.
+    /// </summary>
+    public static AnimationCurve lightsDaytimeCurve() => new(
+        new Keyframe(0f, 1.5f), new Keyframe(0.17f, 1.5f), new Keyframe(0.5f, 0f),
+        new Keyframe(4.9f, 0f), new Keyframe(5.2f, 1.5f), new Keyframe(8f, 1.5f));
 }
