@@ -1,3 +1,4 @@
+using Tarmac.Game.vehicle;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content;
@@ -60,7 +61,7 @@ public class CatalogueTests
         }
         // The template at an index is the car described at that index.
         for (int i = 0; i < cars.Count; i++)
-            Assert.Equal(cars[i].carID, catalogue.playerCars[i].Asset.GetComponent<PlayerCarStandIn>().car_id);
+            Assert.Equal(cars[i].carID, catalogue.playerCars[i].Asset.GetComponent<PlayerCar>().playerCarData.car_id);
     }
 
     private sealed class NoDefaultConstructor

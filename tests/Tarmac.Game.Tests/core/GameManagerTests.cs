@@ -1,3 +1,4 @@
+using Tarmac.Game.vehicle;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
@@ -67,7 +68,7 @@ public class GameManagerTests : IDisposable
         var gm = TestGame.Boot(session, 2);
 
         Assert.Equal(0, gm.player_car_index);
-        Assert.Equal("hatch", gm.getPlayer().GetComponent<PlayerCarStandIn>().car_id);
+        Assert.Equal("hatch", gm.getPlayer().GetComponent<PlayerCar>().playerCarData.car_id);
         Assert.Equal(120f, gm.currentVehiclePower);
         Assert.Equal(0, gm.getControllerType());
     }
@@ -79,7 +80,7 @@ public class GameManagerTests : IDisposable
         var gm = TestGame.Boot(session, 2);
 
         Assert.Equal(2, gm.player_car_index);
-        Assert.Equal("muscle", gm.getPlayer().GetComponent<PlayerCarStandIn>().car_id);
+        Assert.Equal("muscle", gm.getPlayer().GetComponent<PlayerCar>().playerCarData.car_id);
         Assert.Equal(150f, gm.currentVehiclePower); // the upgraded power, not the base 180
     }
 

@@ -68,7 +68,7 @@ public static class PlayerCarModelBuilder
         });
         float mirrorZ = s.cabin_front_base - 0.15f, mirrorY = belt(s, mirrorZ) + 0.1f;
         foreach (float side in new[] { -1f, 1f })
-            painted.AddBox(new Vector3(side * (s.body_top_half_width + 0.07f), mirrorY, mirrorZ), new Vector3(0.14f, 0.1f, 0.12f));
+            painted.AddBox(new Vector3(side * (s.body_top_half_width + 0.04f), mirrorY, mirrorZ), new Vector3(0.12f, 0.1f, 0.12f));
         var plasticParts = new LowPolyMeshBuilder();
         addSpoiler(s, painted, plasticParts, zRear);
         add(model, "PaintedParts", painted.Build(car.car_id + "_painted_parts"), p.trim_paint);
