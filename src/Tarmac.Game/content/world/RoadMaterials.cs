@@ -1,3 +1,4 @@
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Game.content.world;
@@ -17,7 +18,9 @@ public static class RoadMaterials
             if (!surfaces.TryGetValue(name, out surface))
                 surfaces[name] = surface = RoadSurface.Build(name, road_width, markings, lane_centres, seed);
         var material = new Material(SHADER, name) { MainTexture = surface };
+        material.Color = Color.White;
         material.SetFloat("_TileLength", RoadSurface.TILE_LENGTH);
+        material.SetFloat("_Glossiness", 0f);
         return material;
     }
 }

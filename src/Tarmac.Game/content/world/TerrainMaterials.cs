@@ -1,3 +1,4 @@
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Game.content.world;
@@ -12,6 +13,8 @@ public static class TerrainMaterials
     public static Material Build()
     {
         var material = new Material(SHADER, "terrain grass") { MainTexture = grass.Value };
+        material.Color = Color.White;
+        material.SetTexture("_HeightMap", HeightMap.Texture); // the shader tints the ground by the same relief
         material.SetFloat("_TileLength", GroundSurface.TILE_LENGTH);
         material.SetFloat("_SnowAmount", 0f);
         material.SetFloat("_Glossiness", 0f);

@@ -1,0 +1,94 @@
+#version 330
+// Grass in world space, a gravel verge along the road's edge, and a tint that follows the relief:
+// the same height map and fade the terrain was built with, so valleys are lush and crests dry.
+
+#define RING_SIZE 300
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+
+uniform sampler2D _MainTex;
+uniform sampler2D _HeightMap;
+uniform float _TileLength;
+uniform float _SnowAmount;
+uniform float _Glossiness;
+
+// The centre line of the last three road chunks (100 points each, 5 m apart, chunks 495 m long).
+uniform float ROAD_POINTS_X[RING_SIZE];
+uniform float ROAD_POINTS_Y[RING_SIZE];
+uniform float U_ROAD_WIDTH_KOEF;
+uniform float U_TERRAIN_HEIGHT_MAGNITUDE;
+uniform float U_TERRAIN_SCALE_DIV;
+uniform float U_TERRAIN_SMOOTH_DIV;
+
+uniform vec3 cameraPosition;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 ambientColor;
+uniform vec3 fogColor;
+uniform vec4 fogParams;
+
+out vec4 finalColor;
+
+const vec3 GRAVEL = vec3(0.36, 0.33, 0.29);
+const vec3 LUSH = vec3(0.55, 0.85, 0.50);
+const vec3 DRY = vec3(1.30, 1.15, 0.75);
+const vec3 ROCK = vec3(0.42, 0.40, 0.37);
+const vec3 SNOW = vec3(0.92, 0.94, 0.97);
+
+float fogFactor(float dist)
+{
+    if (fogParams.x < 0.5) return 1.0;
+    if (fogParams.x < 1.5) return clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
+    float d = fogParams.w * dist;
+    return clamp(fogParams.x < 2.5 ? exp(-d) : exp(-d * d), 0.0, 1.0);
+}
+
+// The road's centre (x, height) at this z from the ring: slot = chunk mod 3, then the point in the chunk.
+vec2 roadCentre(float z)
+{
+    float chunk = floor(z / 495.0);
+    float local = z - chunk * 495.0;
+    float p = min(floor(local / 5.0), 98.0);
+    int i = int(mod(chunk, 3.0)) * 100 + int(p);
+    float t = clamp(local / 5.0 - p, 0.0, 1.0);
+    return vec2(mix(ROAD_POINTS_X[i], ROAD_POINTS_X[i + 1], t), mix(ROAD_POINTS_Y[i], ROAD_POINTS_Y[i + 1], t));
+}
+
+void main()
+{
+    vec2 ground = fragPosition.xz;
+    vec3 grass = texture(_MainTex, ground / _TileLength).rgb;
+    // A much larger second lookup breaks up the tile's repetition.
+    grass *= mix(0.8, 1.2, smoothstep(0.25, 0.45, texture(_MainTex, ground / (_TileLength * 9.7)).g));
+
+    float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
+    vec2 centre = roadCentre(fragPosition.z);
+    float dist = abs(fragPosition.x - centre.x);
+    // The ring only holds the chunks around the car; elsewhere its height gives it away and the ground is
+    // treated as far from the road.
+    bool known = abs(fragPosition.y - centre.y) < 3.0 || dist > roadWidth * 1.5 + 150.0;
+    float weight = known ? clamp((dist - 1.5 * roadWidth) / 75.0 / U_TERRAIN_SMOOTH_DIV, 0.0, 1.0) : 1.0;
+    float h = texture(_HeightMap, ground / U_TERRAIN_SCALE_DIV).r;
+    float relief = weight * (1.5 * h - 0.5); // in units of U_TERRAIN_HEIGHT_MAGNITUDE
+    vec3 tint = relief < 0.0 ? mix(vec3(1.0), LUSH, clamp(-relief * 2.5, 0.0, 1.0))
+                             : mix(vec3(1.0), DRY, clamp(relief * 1.4 - 0.15, 0.0, 1.0));
+    vec3 albedo = grass * tint;
+
+    vec3 n = normalize(fragNormal);
+    // Steep flanks (steeper where the relief is high) show rock.
+    float steep = smoothstep(0.78, 0.62, n.y) * clamp(U_TERRAIN_HEIGHT_MAGNITUDE / 20.0, 0.5, 1.0);
+    albedo = mix(albedo, ROCK * (0.8 + 0.4 * grass.g / 0.3), steep);
+    if (known && dist < roadWidth + 1.4) albedo = GRAVEL * (0.8 + 0.6 * grass.r / 0.3);
+    albedo = mix(albedo, SNOW, clamp(_SnowAmount, 0.0, 1.0) * smoothstep(0.55, 0.85, n.y));
+
+    vec3 toSun = -normalize(sunDirection);
+    vec3 toEye = normalize(cameraPosition - fragPosition);
+    float diffuse = max(dot(n, toSun), 0.0);
+    float gloss = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 16.0) * _Glossiness * 0.5;
+    vec3 lit = albedo * (ambientColor + sunColor * diffuse) + sunColor * gloss;
+
+    float fog = fogFactor(distance(cameraPosition, fragPosition));
+    finalColor = vec4(mix(fogColor, lit, fog), 1.0);
+}
