@@ -1,90 +1,131 @@
-using System.Numerics;
 using Raylib_cs;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Rendering;
-using RlColor = Raylib_cs.Color;
+using Rl = Raylib_cs.Raylib;
 
 namespace Tarmac.Engine.Raylib;
 
-/// <summary>The desktop backend: a raylib window, its GPU, keyboard, mouse and gamepad.</summary>
+/// <summary>
+/// The desktop backend: a raylib window, its GPU, keyboard, mouse and gamepad, and the sound device.
+/// Each frame the 3D scene renders into an off-screen target at the game's render size, is drawn scaled
+/// (and colour graded) to the window, and the UI goes on top at the window's own resolution.
+/// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
-    private readonly int width, height;
-    private readonly bool fullscreen;
-    private readonly string title;
-    private bool started;
+    private readonly Window window;
+    private readonly InputDevices devices = new();
+    private readonly AudioOutput audio = new();
+    private readonly SceneTarget target = new();
+    private readonly List<UiCommand> lastUi = new();
+    private Renderer renderer;
+    private UiRenderer ui;
+    private FontSet fonts;
+    private ColorGrade grade;
+    private RenderSettings lastSettings;
+    private bool hasScene;
 
     public RaylibPlatform(int width, int height, bool fullscreen, string title)
     {
-        this.width = width;
-        this.height = height;
-        this.fullscreen = fullscreen;
-        this.title = title;
+        window = new Window(width, height, fullscreen, title);
     }
 
     /// <summary>Opening a window without a display kills the process natively, so ask first.</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => Window.HasDisplay();
 
     public string Name => "raylib";
     public bool IsHeadless => false;
-    public bool CloseRequested => started && Raylib_cs.Raylib.WindowShouldClose();
+    public bool CloseRequested => window.CloseRequested;
     public int LastDrawCalls { get; private set; }
 
     public void Start(GameRuntime runtime)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        if (fullscreen) Raylib_cs.Raylib.ToggleFullscreen();
-        started = true;
-        runtime.Screen.SetWindowSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        window.Open(runtime.Time);
+        runtime.Screen.SetWindowSize(window.Width, window.Height);
+        renderer = new Renderer(runtime.Log);
+        fonts = new FontSet(runtime.Log);
+        ui = new UiRenderer(fonts, renderer.Textures);
+        grade = new ColorGrade(renderer.Shaders);
+        runtime.Graphics.TextMeasurer = fonts;
+        try { audio.Open(runtime.Log); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            runtime.Log.Message($"No sound: {e.Message}");
+        }
     }
 
-    public float NextFrameDelta(GameRuntime runtime) => Raylib_cs.Raylib.GetFrameTime();
+    public float NextFrameDelta(GameRuntime runtime) => window.WaitForNextFrame(runtime.Time);
 
     public void PollInput(InputState input, GameRuntime runtime)
     {
-        runtime.Screen.SetWindowSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        input.WindowSize = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
-        input.PointerPosition = Raylib_cs.Raylib.GetMousePosition();
-        input.SetPointer(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        window.Update(runtime);
+        input.WindowSize = new System.Numerics.Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        if (window.Paused) return; // nothing is held while the window is away (SetPaused released it all)
+        devices.Poll(input);
     }
 
     public void Present(DrawList frame, GameRuntime runtime)
     {
-        Raylib_cs.Raylib.BeginDrawing();
-        var bg = frame.Camera?.Background ?? Maths.Color.Black;
-        Raylib_cs.Raylib.ClearBackground(ToRl(bg));
-        foreach (var ui in frame.Ui)
-            if (ui.Kind == UiCommandKind.Text)
-                Raylib_cs.Raylib.DrawText(ui.Text ?? "", (int)ui.Position.X, (int)ui.Position.Y, (int)ui.FontSize, ToRl(ui.Color));
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.EndDrawing();
-        LastDrawCalls = frame.DrawCalls;
+        int calls = renderer.Render(frame, runtime, target);
+        hasScene = frame.Camera != null;
+        lastSettings = frame.Settings;
+        lastUi.Clear();
+        lastUi.AddRange(frame.Ui);
+
+        Rl.BeginDrawing();
+        calls += Compose(runtime.Screen.Width, runtime.Screen.Height);
+        Rl.EndDrawing();
+        LastDrawCalls = calls;
     }
 
-    public void SubmitAudio(GameRuntime runtime) { }
+    // The scene picture scaled to the window, then the UI; used for every frame and again for screenshots.
+    private int Compose(int width, int height)
+    {
+        Rl.ClearBackground(Color.Black);
+        int calls = 0;
+        if (hasScene)
+        {
+            bool graded = grade.Available;
+            if (graded) grade.Begin(lastSettings);
+            target.DrawTo(width, height);
+            if (graded) grade.End();
+            calls++;
+        }
+        calls += ui.Draw(lastUi);
+        return calls;
+    }
 
+    public void SubmitAudio(GameRuntime runtime) => audio.Submit(runtime.Audio.Output);
+
+    /// <summary>
+    /// Writes the last frame to a PNG. The picture is composed again into the back buffer and read before
+    /// the swap, with raylib's 2D batch flushed first so the UI is in it.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
-        if (!started) return false;
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
-        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
+        if (!window.IsOpen) return false;
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rl.BeginDrawing();
+        Compose(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        bool ok = Rl.ExportImage(image, full);
+        Rl.UnloadImage(image);
+        Rl.EndDrawing();
         return ok;
     }
 
-    private static RlColor ToRl(Maths.Color c) => new(
-        (byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255),
-        (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
-
     public void Dispose()
     {
-        if (started) Raylib_cs.Raylib.CloseWindow();
-        started = false;
+        audio.Dispose();
+        if (window.IsOpen)
+        {
+            fonts?.Dispose();
+            renderer?.Dispose();
+            target.Dispose();
+        }
+        window.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
@@ -48,6 +49,9 @@ public sealed class GameRuntime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public Graphics Graphics { get; } = new();
+
+    /// <summary>Mixes the playing sources each frame; the backend streams the result to the sound device.</summary>
+    public AudioMixer Audio { get; } = new();
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; } = new();
     public Scene ActiveScene => Scenes.Active;
@@ -119,6 +123,7 @@ public sealed class GameRuntime
         // 7. Draw.
         var frame = FrameBuilder.Build(this);
         Platform?.Present(frame, this);
+        Audio.Mix(Time.UnscaledDeltaTime);
         Platform?.SubmitAudio(this);
         frame.Clear();
 

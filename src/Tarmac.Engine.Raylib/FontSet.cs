@@ -1,0 +1,90 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tarmac.Engine.Logging;
+using Tarmac.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tarmac.Engine.Raylib;
+
+/// <summary>
+/// The game's TrueType face rasterised at a few sizes; text is drawn from the smallest atlas at least as
+/// large as asked (so it is scaled down, never blown up) with bilinear filtering. Measuring uses the same
+/// choice, so layout and drawing agree to the pixel. Falls back to raylib's built-in font if the file is missing.
+/// </summary>
+internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
+{
+    public const string FileName = "RobotoCondensed-Bold.ttf";
+    private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
+
+    private readonly Font[] fonts;
+    private readonly bool owned;
+    private byte[] utf8 = new byte[256];
+
+    public FontSet(Log log, string folder = null)
+    {
+        string path = Path.Combine(folder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts"), FileName);
+        if (!File.Exists(path))
+        {
+            log.Error($"Font {path} not found: text falls back to raylib's built-in font");
+            fonts = new[] { Rl.GetFontDefault() };
+            return;
+        }
+        int[] codepoints = Codepoints();
+        fonts = new Font[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            fonts[i] = Rl.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            Rl.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        owned = true;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the punctuation a game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2715 });
+        return list.ToArray();
+    }
+
+    private Font Pick(float size)
+    {
+        if (!owned) return fonts[0];
+        for (int i = 0; i < fonts.Length; i++)
+            if (Sizes[i] >= size) return fonts[i];
+        return fonts[^1];
+    }
+
+    public Vector2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0f) return new Vector2(0f, fontSize);
+        fixed (byte* p = Encode(text)) return Rl.MeasureTextEx(Pick(fontSize), (sbyte*)p, fontSize, 0f);
+    }
+
+    public void Draw(string text, Vector2 position, float fontSize, Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        // Whole pixels keep the glyph edges crisp.
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        fixed (byte* p = Encode(text)) Rl.DrawTextEx(Pick(fontSize), (sbyte*)p, at, fontSize, 0f, color);
+    }
+
+    // UTF-8 with a closing zero in a reused buffer: no allocation per call.
+    private byte[] Encode(string text)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < need) utf8 = new byte[Math.Max(need, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
+    }
+
+    public void Dispose()
+    {
+        if (!owned) return;
+        foreach (var f in fonts) Rl.UnloadFont(f);
+    }
+}

@@ -1,0 +1,17 @@
+using Tarmac.Engine.Rendering;
+
+namespace Tarmac.Engine.Raylib;
+
+/// <summary>What the passes of one frame share: the draw list, the caches, the frame's uniforms and a raylib material.</summary>
+internal sealed unsafe class FrameContext
+{
+    public DrawList Frame;
+    public int FrameNumber;
+    public ShaderLibrary Shaders;
+    public GpuMeshCache Meshes;
+    public GpuTextureCache Textures;
+    public SceneUniforms Uniforms;
+
+    /// <summary>One raylib material in native memory, re-pointed at each draw's shader and textures.</summary>
+    public Raylib_cs.Material* Material;
+}

@@ -1,0 +1,70 @@
+using Tarmac.Engine.Logging;
+using EngineMesh = Tarmac.Engine.Rendering.Mesh;
+
+namespace Tarmac.Engine.Raylib;
+
+/// <summary>
+/// The engine's meshes on the GPU, keyed by mesh (the handle rides in <see cref="EngineMesh.BackendHandle"/>).
+/// A mesh is uploaded again only when its version moved. Meshes nothing drew for ten seconds are released,
+/// so pooled or unloaded scenery does not pile up on the GPU.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private readonly List<GpuMesh> meshes = new();
+    private readonly Log log;
+    private int frame;
+
+    public GpuMeshCache(Log log) { this.log = log; }
+
+    public int Count => meshes.Count;
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        for (int i = meshes.Count - 1; i >= 0; i--)
+        {
+            var g = meshes[i];
+            if (frame - g.LastUsedFrame < EvictAfterFrames) continue;
+            Release(g);
+            meshes.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The GPU copy of a mesh, brought up to date.</summary>
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh(mesh);
+            mesh.BackendHandle = gpu;
+            meshes.Add(gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        if (mesh.UploadedVersion != mesh.Version)
+        {
+            gpu.Refresh();
+            if (gpu.Parts.Length > 1 && !gpu.SplitReported)
+            {
+                gpu.SplitReported = true;
+                log.Message($"Mesh \"{mesh.Name}\" has {mesh.VertexCount} vertices, more than 16-bit indices reach: drawn in {gpu.Parts.Length} parts");
+            }
+        }
+        return gpu;
+    }
+
+    private static void Release(GpuMesh g)
+    {
+        g.Unload();
+        if (g.Source.BackendHandle == g) g.Source.BackendHandle = null;
+        g.Source.UploadedVersion = -1;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes) Release(g);
+        meshes.Clear();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Logging;
+using Tarmac.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+using EngineMaterial = Tarmac.Engine.Rendering.Material;
+using EngineMesh = Tarmac.Engine.Rendering.Mesh;
+
+namespace Tarmac.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D part of a frame into the scene target: sky, opaque meshes and instanced batches, then
+/// transparent ones back to front (blended, no depth writes). Counts the draw calls it makes.
+/// </summary>
+internal sealed unsafe class Renderer : IDisposable
+{
+    private readonly FrameContext ctx;
+    private readonly SkyPass sky = new();
+    private readonly List<(float Distance, int Index)> transparent = new();
+    private Matrix4x4[] instanceScratch = new Matrix4x4[256];
+
+    public Renderer(Log log)
+    {
+        ctx = new FrameContext
+        {
+            Shaders = new ShaderLibrary(log),
+            Meshes = new GpuMeshCache(log),
+            Textures = new GpuTextureCache(),
+            Uniforms = new SceneUniforms(),
+            Material = (Raylib_cs.Material*)NativeMemory.AllocZeroed((nuint)sizeof(Raylib_cs.Material)),
+        };
+        *ctx.Material = Rl.LoadMaterialDefault();
+    }
+
+    public ShaderLibrary Shaders => ctx.Shaders;
+    public GpuTextureCache Textures => ctx.Textures;
+
+    /// <summary>Renders the frame into the target; returns the draw calls made.</summary>
+    public int Render(DrawList frame, GameRuntime runtime, SceneTarget target)
+    {
+        ctx.Frame = frame;
+        ctx.FrameNumber++;
+        ctx.Meshes.BeginFrame();
+        ctx.Textures.BeginFrame();
+        target.EnsureSize(runtime.Screen.RenderWidth, runtime.Screen.RenderHeight);
+
+        target.Begin();
+        int calls = 0;
+        if (frame.Camera is not CameraView cam)
+        {
+            Rl.ClearBackground(Color.Black);
+            target.End();
+            return 0;
+        }
+        var settings = frame.Settings;
+        bool skyOn = cam.ClearWithSky;
+        Rl.ClearBackground(RaylibConvert.ToRl(cam.Background));
+
+        var m = new CameraMatrices(cam, target.Width / (float)target.Height);
+        ctx.Uniforms.Gather(frame, cam.Position, runtime.Time.TimeSinceStart);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRl(m.Projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRl(m.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // GL front faces are the engine's back faces (see CameraMatrices)
+
+        if (skyOn) calls += sky.Draw(ctx, cam, m);
+
+        transparent.Clear();
+        for (int i = 0; i < frame.Items.Count; i++)
+        {
+            var item = frame.Items[i];
+            if (!Visible(item.Mesh, item.World, m)) continue;
+            if (item.Material.Transparent)
+                transparent.Add((Vector3.DistanceSquared(item.World.Translation, m.Position), i));
+            else calls += DrawItem(item);
+        }
+        for (int i = 0; i < frame.Batches.Count; i++)
+        {
+            var batch = frame.Batches[i];
+            if (batch.Material.Transparent) transparent.Add((0f, -1 - i)); // batches have no single position
+            else calls += DrawBatch(batch);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, index) in transparent)
+                calls += index >= 0 ? DrawItem(frame.Items[index]) : DrawBatch(frame.Batches[-1 - index]);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        target.End();
+        return calls;
+    }
+
+    private static bool Visible(EngineMesh mesh, in Matrix4x4 world, in CameraMatrices m)
+    {
+        var b = mesh.Bounds;
+        var size = b.Size;
+        if (size == Vector3.Zero) return true; // no bounds computed: cannot tell
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return m.SeesSphere(Vector3.Transform(b.Center, world), b.Extents.Length() * scale);
+    }
+
+    private int DrawItem(in DrawItem item)
+    {
+        var gpu = ctx.Meshes.Get(item.Mesh);
+        if (gpu.Parts.Length == 0) return 0;
+        var program = Prepare(item.Material, item.Block, instanced: false);
+        bool twoSided = item.Material.DoubleSided;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        var world = RaylibConvert.ToRl(item.World);
+        foreach (var part in gpu.Parts) Rl.DrawMesh(part, *ctx.Material, world);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        return gpu.Parts.Length;
+    }
+
+    private int DrawBatch(InstancedBatch batch)
+    {
+        if (batch.Count == 0 || batch.Mesh == null || batch.Material == null) return 0;
+        var gpu = ctx.Meshes.Get(batch.Mesh);
+        if (gpu.Parts.Length == 0) return 0;
+        Prepare(batch.Material, batch.Block, instanced: true);
+        if (instanceScratch.Length < batch.Count) instanceScratch = new Matrix4x4[Math.Max(batch.Count, instanceScratch.Length * 2)];
+        for (int i = 0; i < batch.Count; i++) instanceScratch[i] = Matrix4x4.Transpose(batch.Matrices[i]);
+        bool twoSided = batch.Material.DoubleSided;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* p = instanceScratch)
+            foreach (var part in gpu.Parts) Rl.DrawMeshInstanced(part, *ctx.Material, p, batch.Count);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        return gpu.Parts.Length;
+    }
+
+    private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)
+    {
+        var program = ctx.Shaders.Get(material.Shader, instanced);
+        program.BeginUse(ctx.FrameNumber, ctx.Uniforms, ctx.Frame.Globals);
+        program.ApplyMaterial(material, block, ctx.Frame.Globals, ctx.Textures, ctx.Material);
+        ctx.Material->Shader = program.Shader;
+        return program;
+    }
+
+    public void Dispose()
+    {
+        ctx.Meshes.Dispose();
+        ctx.Textures.Dispose();
+        ctx.Shaders.Dispose();
+        if (ctx.Material != null)
+        {
+            NativeMemory.Free(ctx.Material->Maps); // allocated by raylib's MemAlloc (malloc)
+            NativeMemory.Free(ctx.Material);
+            ctx.Material = null;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+// Lighting and fog every lit shader shares. Include it after the version line of a fragment shader:
+//     #include "lighting.glsl"
+// The renderer fills these uniforms every frame (all in world space, the game's left-handed frame).
+
+uniform vec3 cameraPosition;
+uniform vec3 sunDirection;      // the way the sunlight travels (the sun object's forward)
+uniform vec3 sunColor;          // colour × intensity; black when there is no sun
+uniform vec3 ambientColor;
+uniform vec3 fogColor;
+uniform vec4 fogParams;         // x: 0 off, 1 linear, 2 exponential, 3 exponential squared; y: start; z: end; w: density
+
+#define MAX_LIGHTS 8
+uniform int lightCount;
+uniform vec3 lightPosition[MAX_LIGHTS];
+uniform vec3 lightDirection[MAX_LIGHTS];
+uniform vec3 lightColor[MAX_LIGHTS];   // colour × intensity
+uniform vec4 lightParams[MAX_LIGHTS];  // x: range; y: cosine of the cone's half angle (-1: point light); z: cosine of the full-strength core
+
+// Diffuse and a Blinn-Phong highlight whose size and strength follow the glossiness (0 to 1).
+vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
+{
+    vec3 n = normalize(normal);
+    vec3 toEye = normalize(cameraPosition - worldPos);
+    float shininess = exp2(10.0 * clamp(glossiness, 0.0, 1.0) + 1.0);
+    float specStrength = clamp(glossiness, 0.0, 1.0);
+
+    vec3 l = -sunDirection;
+    float ndl = max(dot(n, l), 0.0);
+    vec3 h = normalize(l + toEye);
+    float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specStrength : 0.0;
+    vec3 color = albedo * (ambientColor + sunColor * ndl) + sunColor * spec;
+
+    for (int i = 0; i < MAX_LIGHTS; i++)
+    {
+        if (i >= lightCount) break;
+        vec3 d = lightPosition[i] - worldPos;
+        float dist = length(d);
+        float range = lightParams[i].x;
+        if (dist >= range) continue;
+        vec3 ld = d / max(dist, 1e-4);
+        float fade = 1.0 - (dist * dist) / (range * range);
+        fade *= fade;
+        float cone = lightParams[i].y <= -1.0 ? 1.0
+            : smoothstep(lightParams[i].y, lightParams[i].z, dot(-ld, lightDirection[i]));
+        float lambert = max(dot(n, ld), 0.0);
+        vec3 lh = normalize(ld + toEye);
+        float lspec = lambert > 0.0 ? pow(max(dot(n, lh), 0.0), shininess) * specStrength : 0.0;
+        color += (albedo * lambert + lspec) * lightColor[i] * fade * cone;
+    }
+    return color;
+}
+
+// How much of the surface colour survives the fog at this point (1: no fog).
+float fogFactor(vec3 worldPos)
+{
+    float mode = fogParams.x;
+    if (mode < 0.5) return 1.0;
+    float dist = length(worldPos - cameraPosition);
+    if (mode < 1.5) return clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
+    float k = fogParams.w * dist;
+    if (mode < 2.5) return clamp(exp(-k), 0.0, 1.0);
+    return clamp(exp(-k * k), 0.0, 1.0);
+}
+
+vec3 applyFog(vec3 color, vec3 worldPos)
+{
+    return mix(fogColor, color, fogFactor(worldPos));
+}
