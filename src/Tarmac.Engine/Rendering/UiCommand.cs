@@ -9,8 +9,8 @@ public enum TextAlign { Left, Center, Right }
 
 /// <summary>
 /// One 2D drawing step of the UI, in window pixels (origin top left), drawn in list order over the scene.
-/// Rect and RoundedRect fill Position..Position+Size; Roundness is the fraction (0 to 1) of half the short
-/// side that the corners take, as raylib's rounded rectangles read it. Image draws Texture over the box,
+/// Rect and RoundedRect fill Position..Position+Size; Roundness is the corner radius in pixels (at most half
+/// the short side). Image draws Texture over the box,
 /// tinted by Color; UvRect is x, y, width, height in texture coordinates (v = 0 at the texture's bottom row,
 /// as <see cref="Texture2D"/> stores it), all zero meaning the whole texture. Text: Position is the top left
 /// of the text's box, Size the box and FontSize its height in pixels; Align places the text in the box

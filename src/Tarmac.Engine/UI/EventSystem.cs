@@ -10,7 +10,6 @@ namespace Tarmac.Engine.UI;
 /// Order: enter/exit as the pointer moves; down on press; begin drag once the pointer has moved
 /// <see cref="DragThreshold"/> pixels, then drag on every movement; on release up, click (when released over
 /// the widget that was pressed), then end drag. Only the first event system of a scene does the work.
-/// It also raises <see cref="BackRequested"/> when a back key goes down.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -31,12 +30,6 @@ public sealed class EventSystem : Component
 
     /// <summary>Whether the last pointer position was over a blocking UI element (so clicks there are not the world's).</summary>
     public bool IsPointerOverUi { get; private set; }
-
-    /// <summary>True in a frame a back key (Escape) went down.</summary>
-    public bool IsBackRequested { get; private set; }
-
-    /// <summary>Raised in a frame a back key went down, after the pointer's notifications.</summary>
-    public event Action BackRequested = delegate { };
 
     /// <summary>The scene's working event system.</summary>
     public static EventSystem Current(Scene scene) => scene?.FindFirst<EventSystem>();
@@ -75,9 +68,6 @@ public sealed class EventSystem : Component
         if (input.PointerDown && !pressing) Press(target, position);
         if (pressing) MoveDrag(position);
         if (pressing && (input.PointerUp || !input.PointerHeld)) Release(target);
-
-        IsBackRequested = BackRequest.IsRequested(input);
-        if (IsBackRequested) BackRequested();
     }
 
     /// <summary>The topmost graphic that catches the pointer at a window point over all canvases, laid out now.</summary>
@@ -106,12 +96,15 @@ public sealed class EventSystem : Component
         data.PointerPress = pressTarget;
         UiEvents.Execute(pressTarget, data, UiEvents.Down);
         dragTarget = UiEvents.FindHandler<IDragHandler>(target);
+        data.UseDragThreshold = true;
+        UiEvents.Execute(dragTarget, data, UiEvents.InitializePotentialDrag);
     }
 
     private void MoveDrag(Vector2 position)
     {
         if (dragTarget == null) return;
-        if (!dragging && Vector2.Distance(position, data.PressPosition) >= DragThreshold)
+        if (!dragging && data.Delta != Vector2.Zero &&
+            (!data.UseDragThreshold || Vector2.Distance(position, data.PressPosition) >= DragThreshold))
         {
             dragging = data.Dragging = true;
             UiEvents.Execute(dragTarget, data, UiEvents.BeginDrag);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.UI;
@@ -22,15 +21,8 @@ public sealed class Image : Graphic
             graphics.DrawUi(new UiCommand(UiCommandKind.Image, pos, size, color, Texture: Sprite.Texture, UvRect: Sprite.UvRect));
         else if (CornerRadius > 0f)
             graphics.DrawUi(new UiCommand(UiCommandKind.RoundedRect, pos, size, color,
-                Roundness: Roundness(CornerRadius * pixelsPerUnit, size)));
+                Roundness: MathF.Min(CornerRadius * pixelsPerUnit, MathF.Min(size.X, size.Y) * 0.5f)));
         else
             graphics.DrawUi(new UiCommand(UiCommandKind.Rect, pos, size, color));
-    }
-
-    /// <summary>A corner radius in pixels as the fraction of the half short side that rounded-rectangle drawing takes.</summary>
-    internal static float Roundness(float radiusPixels, Vector2 size)
-    {
-        float half = MathF.Min(size.X, size.Y) * 0.5f;
-        return half <= 0f ? 0f : MathF.Min(1f, radiusPixels / half);
     }
 }

@@ -19,6 +19,9 @@ public sealed class PointerEventData
 
     public bool Dragging { get; internal set; }
 
+    /// <summary>Whether this press must travel the drag threshold before it drags (a potential-drag handler may turn it off).</summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>The notification comes from a key bound to the widget, not from the pointer.</summary>
     public bool FromKey { get; internal set; }
 }

@@ -9,7 +9,7 @@ namespace Tarmac.Engine.UI;
 /// <see cref="OnValueChanged"/> fires only when the stored value actually changes. The fill stretches
 /// from the left to the value and the handle sits at it.
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInitializePotentialDragHandler
 {
     private float min, max = 1f, value;
     private bool wholeNumbers;
@@ -37,6 +37,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     public void OnPointerDown(PointerEventData eventData) => FollowPointer(eventData.Position);
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData.Position);
+
+    // The handle follows the pointer from the first pixel.
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     protected override void Awake() => UpdateVisuals();
 

@@ -140,14 +140,16 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void Escape_raises_the_back_request_once_per_press()
+    public void Escape_is_a_back_request_in_the_frame_it_goes_down_only()
     {
         using var ui = new UiFixture();
-        int backs = 0;
-        EventSystem.Current(ui.Scene).BackRequested += () => backs++;
+        var input = ui.Session.Runtime.Input;
         ui.SetKey(Key.Escape, true);
-        ui.Session.Step(3);
+        Assert.True(BackRequest.IsRequested(input));
+        ui.Session.Step();
+        Assert.False(BackRequest.IsRequested(input));
         ui.SetKey(Key.Escape, false);
-        Assert.Equal(1, backs);
+        ui.SetKey(Key.PadBack, true);
+        Assert.True(BackRequest.IsRequested(input));
     }
 }

@@ -49,14 +49,14 @@ public class WidgetTests
         var changes = new List<float>();
         var slider = MakeSlider(ui, changes);
         slider.MaxValue = 100f;
-        slider.WholeNumbers = true;
         ui.MoveTo(350, 120);
         ui.Press();                  // a quarter of the way along
         Assert.Equal(25f, slider.Value);
+        ui.MoveTo(353, 120);         // a slider drags from the first pixel, without the threshold
         ui.MoveTo(700, 130);
         ui.MoveTo(2000, 130);        // past the end: held at the maximum
         ui.Release();
-        Assert.Equal(new[] { 25f, 60f, 100f }, changes);
+        Assert.Equal(new[] { 25f, 25.3f, 60f, 100f }, changes.Select(v => MathF.Round(v, 1)));
 
         slider.Interactable = false;
         ui.Click(150, 120);
@@ -132,7 +132,7 @@ public class WidgetTests
             commands.Select(c => c.Kind));
         Assert.Equal(0.5f, commands[0].Color.A, 4);
         float k = 720f / 1080f;
-        Assert.Equal(2 * 25f * k / (100f * k), commands[1].Roundness, 4); // radius over the half short side
+        Assert.Equal(25f * k, commands[1].Roundness, 4); // the corner radius in window pixels
         Assert.Equal(60f * k, commands[2].FontSize, 3);
         var badgeRect = badge.GetComponent<RectTransform>().ScreenRect;
         Assert.Equal(badgeRect.Center.X, commands[2].Position.X + commands[2].Size.X / 2f, 2); // centred by measurement
