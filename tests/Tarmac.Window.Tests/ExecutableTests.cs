@@ -1,0 +1,86 @@
+using System.Text.Json;
+
+namespace Tarmac.Window.Tests;
+
+/// <summary>The real executable, started as a player or a script would start it.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string dir = GameProcess.TempFolder();
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void A_window_run_writes_a_picture_that_is_not_blank_and_a_full_report()
+    {
+        string png = Path.Combine(dir, "shot.png"), report = Path.Combine(dir, "report.json");
+        var run = GameProcess.Run("--scene", "2", "--frames", "60", "--screenshot", png, "--report", report, "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var image = PngImage.Load(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var (colours, variance) = image.Variety();
+        Assert.True(colours >= 16, $"only {colours} distinct colours: the picture is blank");
+        Assert.True(variance > 20, $"brightness variance {variance:F1}: the picture is flat");
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var r = doc.RootElement;
+        Assert.Equal("raylib", r.GetProperty("host").GetString());
+        Assert.False(string.IsNullOrEmpty(r.GetProperty("version").GetString()));
+        Assert.Equal(2, r.GetProperty("scene").GetInt32());
+        Assert.Equal(60, r.GetProperty("frames").GetInt32());
+        Assert.True(r.GetProperty("sim_seconds").GetDouble() > 0);
+        Assert.True(r.GetProperty("wall_seconds").GetDouble() > 0);
+        var ms = r.GetProperty("frame_ms");
+        Assert.True(ms.GetProperty("median").GetDouble() > 0);
+        Assert.True(ms.GetProperty("p99").GetDouble() >= ms.GetProperty("median").GetDouble());
+        Assert.True(ms.GetProperty("max").GetDouble() >= ms.GetProperty("p99").GetDouble());
+        Assert.True(r.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
+        Assert.True(r.GetProperty("draw_calls_per_frame").GetDouble() > 0, "a window frame costs at least the scene picture");
+        var log = r.GetProperty("log");
+        foreach (var field in new[] { "warnings", "errors", "exceptions" }) Assert.True(log.GetProperty(field).GetInt32() >= 0);
+        Assert.Equal(0, log.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void A_headless_run_from_the_start_scene_ends_in_the_menu_with_the_report_on_standard_output()
+    {
+        var run = GameProcess.Run("--headless", "--frames", "120", "--report", "-", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.Equal(1, doc.RootElement.GetProperty("scene").GetInt32());
+        Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("headless", doc.RootElement.GetProperty("host").GetString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--scene", "7")]
+    public void A_bad_command_line_exits_with_2_and_one_line_of_error(params string[] args)
+    {
+        var run = GameProcess.Run(args);
+
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("tarmac: ", lines[0]);
+    }
+
+    [Fact]
+    public void A_garbage_preference_file_is_set_aside_and_the_game_still_starts()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ this is not json \u0000");
+
+        var run = GameProcess.Run("--headless", "--frames", "30", "--report", "-", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        var aside = Directory.GetFiles(data, "prefs.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal("{ this is not json \u0000", File.ReadAllText(aside[0]));
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+}

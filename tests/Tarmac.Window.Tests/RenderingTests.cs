@@ -1,0 +1,233 @@
+using System.Numerics;
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Raylib;
+using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
+
+namespace Tarmac.Window.Tests;
+
+/// <summary>One window for the in-process rendering checks (raylib has one window per process).</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public WindowFixture()
+    {
+        if (!RaylibPlatform.HasDisplay()) throw new InvalidOperationException("These tests need a display: run them under xvfb-run (scripts/test does).");
+        Runtime = new GameRuntime(new RuntimeSettings { LogToStandardError = false });
+        Platform = new RaylibPlatform(640, 360, false, "Tarmac rendering tests");
+        Runtime.Attach(Platform);
+        Runtime.Time.TargetFrameRate = -1;
+        Runtime.Time.VSyncCount = 0;
+    }
+
+    public GameRuntime Runtime { get; }
+    public RaylibPlatform Platform { get; }
+    private int nextScene = 10;
+
+    /// <summary>Loads a scene, runs a few frames and returns the screenshot.</summary>
+    public PngImage Show(Action<Scene> build, int frames = 3)
+    {
+        int index = nextScene++;
+        Runtime.Scenes.Register(index, "test " + index, build);
+        Runtime.Boot(index);
+        for (int i = 0; i < frames; i++) Runtime.RunFrame(1f / 60f);
+        string path = Path.Combine(Path.GetTempPath(), $"tarmac-render-{Environment.ProcessId}-{index}.png");
+        Assert.True(Platform.SaveScreenshot(path), "screenshot not written");
+        var image = PngImage.Load(path);
+        File.Delete(path);
+        return image;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Platform.Dispose();
+    }
+}
+
+public sealed class RenderingTests : IClassFixture<WindowFixture>
+{
+    private static readonly Color Background = new(0.1f, 0.1f, 0.1f);
+    private readonly WindowFixture window;
+
+    public RenderingTests(WindowFixture window) { this.window = window; }
+
+    private static bool Reddish((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.G < 80 && p.B < 80;
+    private static bool Bluish((byte R, byte G, byte B, byte A) p) => p.B > 120 && p.R < 80 && p.G < 80;
+
+    private static (float X, float Y, int Count) Centroid(PngImage img, Func<(byte, byte, byte, byte), bool> test)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+                if (test(img.Pixel(x, y))) { sx += x; sy += y; n++; }
+        return n == 0 ? (float.NaN, float.NaN, 0) : ((float)(sx / n), (float)(sy / n), n);
+    }
+
+    [Fact]
+    public void What_lies_at_plus_x_shows_on_the_right_and_up_is_up()
+    {
+        var cube = TestScenes.Cube();
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(0, 0, -6), Quaternion.Identity, Background);
+            TestScenes.Sun(scene, new Vector3(30, 20, 0));
+            scene.RenderSettings.Fog = false;
+            scene.RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.5f);
+            TestScenes.Solid(scene, "red at +x", cube, Color.Red, new Vector3(2, 0, 0));
+            TestScenes.Solid(scene, "blue above", cube, Color.Blue, new Vector3(0, 1.5f, 0));
+        });
+
+        var red = Centroid(img, p => Reddish(p));
+        var blue = Centroid(img, p => Bluish(p));
+        Assert.True(red.Count > 200, $"the red cube is not drawn ({red.Count} pixels)");
+        Assert.True(blue.Count > 200, $"the blue cube is not drawn ({blue.Count} pixels)");
+        Assert.True(red.X > img.Width * 0.6f, $"the cube at +x is at x = {red.X:F0} of {img.Width}, not on the right");
+        Assert.True(blue.Y < img.Height * 0.4f, $"the cube at +y is at y = {blue.Y:F0} of {img.Height}, not at the top");
+    }
+
+    [Fact]
+    public void The_sunlit_face_is_brighter_than_the_face_turned_away()
+    {
+        var cube = TestScenes.Cube();
+        // Camera to the front left, looking at the cube's -z face (lit) and its -x face (away from a sun shining towards -x).
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(-3, 0, -3), Quat.LookRotation(new Vector3(3, 0, 3)), Background);
+            TestScenes.Sun(scene, new Vector3(0, -30, 0)); // shines along +z turned towards -x: lights the -z face
+            scene.RenderSettings.Fog = false;
+            scene.RenderSettings.AmbientColor = new Color(0.2f, 0.2f, 0.2f);
+            TestScenes.Solid(scene, "white cube", cube, Color.White, Vector3.Zero);
+        });
+
+        // Left half of the cube on screen is its -x face, the right half its -z face.
+        var left = img.Pixel(img.Width / 2 - 40, img.Height / 2);
+        var right = img.Pixel(img.Width / 2 + 40, img.Height / 2);
+        Assert.True(right.R > left.R + 40, $"lit face {right.R}, face turned away {left.R}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_faces_are_culled_unless_the_material_is_double_sided(bool doubleSided)
+    {
+        var ground = TestScenes.Ground(50);
+        var img = window.Show(scene =>
+        {
+            // Below the ground, looking up at its back.
+            TestScenes.Camera(scene, new Vector3(0, -3, 0), Quat.Euler(-60, 0, 0), Background);
+            scene.RenderSettings.Fog = false;
+            scene.RenderSettings.AmbientColor = Color.White;
+            TestScenes.Solid(scene, "ground", ground, Color.Red, Vector3.Zero).Material.DoubleSided = doubleSided;
+        });
+
+        Assert.Equal(doubleSided, Reddish(img.Pixel(img.Width / 2, img.Height / 2)));
+    }
+
+    [Fact]
+    public void Fog_fades_distant_ground_into_the_fog_colour()
+    {
+        var ground = TestScenes.Ground(4000);
+        var fog = new Color(0.9f, 0.6f, 0.2f);
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(0, 2, 0), Quaternion.Identity, Background);
+            TestScenes.Sun(scene, new Vector3(50, 0, 0));
+            var rs = scene.RenderSettings;
+            rs.Fog = true;
+            rs.FogMode = FogMode.Linear;
+            rs.FogColor = fog;
+            rs.FogStart = 5;
+            rs.FogEnd = 150;
+            TestScenes.Solid(scene, "ground", ground, new Color(0.1f, 0.5f, 0.1f), Vector3.Zero);
+        });
+
+        var near = img.Pixel(img.Width / 2, img.Height - 5);
+        var far = img.Pixel(img.Width / 2, img.Height / 2 + 3); // just below the horizon, hundreds of metres away
+        Assert.True(near.G > near.R, $"near ground {near} should still be green");
+        Assert.True(Math.Abs(far.R - 230) < 25 && Math.Abs(far.G - 153) < 25, $"far ground {far} should be the fog colour");
+    }
+
+    [Fact]
+    public void An_instanced_batch_draws_every_instance_in_one_call()
+    {
+        var cube = TestScenes.Cube();
+        var matrices = new Matrix4x4[5];
+        for (int i = 0; i < 5; i++) matrices[i] = Matrix4x4.CreateTranslation(-4 + i * 2, 0, 0);
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(0, 0, -8), Quaternion.Identity, Background);
+            TestScenes.Sun(scene, new Vector3(30, 20, 0));
+            scene.RenderSettings.Fog = false;
+            scene.RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.5f);
+            var requests = scene.CreateObject("batch").AddComponent<FrameRequests>();
+            requests.Mesh = cube;
+            requests.Material = new Material("standard") { Color = Color.Red };
+            requests.Matrices = matrices;
+        });
+
+        // Five separate red blobs along the middle row.
+        int blobs = 0;
+        bool inside = false;
+        for (int x = 0; x < img.Width; x++)
+        {
+            bool red = Reddish(img.Pixel(x, img.Height / 2));
+            if (red && !inside) blobs++;
+            inside = red;
+        }
+        Assert.Equal(5, blobs);
+        Assert.Equal(2, window.Platform.LastDrawCalls); // the batch and the scene picture
+    }
+
+    [Fact]
+    public void Text_is_drawn_with_the_font_and_measured_the_same_way()
+    {
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, Vector3.Zero, Quaternion.Identity, Background);
+            scene.CreateObject("text").AddComponent<FrameRequests>().Text = "TARMAC 123";
+        });
+
+        var size = window.Runtime.Graphics.TextMeasurer.Measure("TARMAC 123", 48);
+        Assert.IsNotType<ApproximateTextMeasurer>(window.Runtime.Graphics.TextMeasurer);
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var p = img.Pixel(x, y);
+                if (p.R < 200 || p.G < 200 || p.B < 200) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        Assert.True(maxX > 0, "no text on screen");
+        Assert.InRange(minX, 18, 26);
+        Assert.InRange(maxX - minX + 1, size.X - 8, size.X + 2); // glyph ink sits inside the advance box
+        Assert.InRange(maxY - minY + 1, 48 * 0.5f, 48 * 1.1f);
+    }
+
+    [Fact]
+    public void A_smaller_render_size_is_scaled_up_to_fill_the_window()
+    {
+        var cube = TestScenes.Cube();
+        window.Runtime.Screen.SetResolution(320, 180, true);
+        try
+        {
+            var img = window.Show(scene =>
+            {
+                TestScenes.Camera(scene, new Vector3(0, 0, -6), Quaternion.Identity, Background);
+                TestScenes.Sun(scene, new Vector3(30, 20, 0));
+                scene.RenderSettings.Fog = false;
+                scene.RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.5f);
+                TestScenes.Solid(scene, "red at +x", cube, Color.Red, new Vector3(2, 0, 0));
+            });
+            Assert.Equal((640, 360), (img.Width, img.Height));
+            var red = Centroid(img, p => Reddish(p));
+            Assert.True(red.X > img.Width * 0.6f && red.Y > img.Height * 0.35f && red.Y < img.Height * 0.65f,
+                $"the cube sits at ({red.X:F0}, {red.Y:F0}) of the window");
+        }
+        finally
+        {
+            window.Runtime.Screen.SetResolution(640, 360, false);
+        }
+    }
+}
