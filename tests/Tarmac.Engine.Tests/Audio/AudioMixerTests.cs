@@ -1,0 +1,150 @@
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.Hosting;
+
+namespace Tarmac.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    private const int Rate = AudioMixer.SampleRate;
+
+    private static AudioClip Constant(float value, int frames, int rate = Rate) =>
+        new("constant", Enumerable.Repeat(value, frames).ToArray(), 1, rate);
+
+    private static AudioClip Ramp(int frames, int rate = Rate) =>
+        new("ramp", Enumerable.Range(0, frames).Select(i => i / (float)frames).ToArray(), 1, rate);
+
+    private static (HeadlessSession Session, AudioSource Source) Playing(AudioClip clip, Action<AudioSource> setUp = null)
+    {
+        var session = new HeadlessSession();
+        AudioSource source = null;
+        session.Load(s =>
+        {
+            source = s.CreateObject("speaker").AddComponent<AudioSource>();
+            source.Clip = clip;
+            setUp?.Invoke(source);
+            source.Play();
+        });
+        return (session, source);
+    }
+
+    private static float[] Render(HeadlessSession session, int frames)
+    {
+        var buffer = new float[frames * AudioMixer.Channels];
+        session.Runtime.Audio.Render(buffer);
+        return buffer;
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 0.8f)]
+    [InlineData(0.5f, 1f, 0.4f)]
+    [InlineData(1f, 0.25f, 0.2f)]
+    [InlineData(0.5f, 0.5f, 0.2f)]
+    public void Source_volume_and_master_volume_scale_the_amplitude(float volume, float master, float expected)
+    {
+        var (session, _) = Playing(Constant(0.8f, 1000), s => s.Volume = volume);
+        using (session)
+        {
+            session.Runtime.Audio.MasterVolume = master;
+            var output = Render(session, 100);
+            Assert.All(output, v => Assert.Equal(expected, v, 5));
+        }
+    }
+
+    [Fact]
+    public void Pitch_2_plays_twice_as_fast_and_ends_in_half_the_time()
+    {
+        var (session, source) = Playing(Ramp(1000), s => s.Pitch = 2f);
+        using (session)
+        {
+            var output = Render(session, 100);
+            for (int k = 0; k < 100; k++) Assert.Equal(2 * k / 1000f, output[k * 2], 5);
+            Assert.Equal(200 / (float)Rate, source.PlaybackTime, 6);
+
+            Render(session, 399);
+            Assert.True(source.IsPlaying);
+            Render(session, 2);
+            Assert.False(source.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_clip_at_half_the_output_rate_is_stretched_to_its_own_length()
+    {
+        var (session, source) = Playing(Ramp(100, Rate / 2));
+        using (session)
+        {
+            var output = Render(session, 199);
+            Assert.Equal(0.5f, output[100 * 2], 5); // frame 100 of the output is frame 50 of the clip
+            Assert.True(source.IsPlaying);
+            Render(session, 2);
+            Assert.False(source.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_looping_clip_wraps_to_its_start()
+    {
+        var clip = new AudioClip("steps", Enumerable.Range(0, 10).Select(i => i / 10f).ToArray(), 1, Rate);
+        var (session, source) = Playing(clip, s => s.Loop = true);
+        using (session)
+        {
+            var output = Render(session, 35);
+            for (int k = 0; k < 35; k++) Assert.Equal(k % 10 / 10f, output[k * 2], 5);
+            Assert.True(source.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void Stopped_disabled_and_finished_sources_are_silent()
+    {
+        var (session, source) = Playing(Constant(0.5f, 50));
+        using (session)
+        {
+            Assert.Contains(0.5f, Render(session, 60)); // plays, then runs out within the buffer
+            Assert.False(source.IsPlaying);
+            Assert.All(Render(session, 20), v => Assert.Equal(0f, v));
+
+            source.Play();
+            source.Stop();
+            Assert.All(Render(session, 20), v => Assert.Equal(0f, v));
+
+            source.Play();
+            source.Enabled = false;
+            Assert.All(Render(session, 20), v => Assert.Equal(0f, v));
+            source.Enabled = true;
+            Assert.All(Render(session, 20), v => Assert.Equal(0.5f, v, 5));
+        }
+    }
+
+    [Fact]
+    public void Stereo_clips_keep_their_channels_and_one_shots_mix_over_the_clip()
+    {
+        var stereo = new AudioClip("lr", Enumerable.Range(0, 200).Select(i => i % 2 == 0 ? 0.25f : -0.25f).ToArray(), 2, Rate);
+        var (session, source) = Playing(stereo);
+        using (session)
+        {
+            source.PlayOneShot(Constant(0.5f, 10), 0.5f);
+            var output = Render(session, 20);
+            Assert.Equal(0.25f + 0.25f, output[0], 5);
+            Assert.Equal(-0.25f + 0.25f, output[1], 5);
+            Assert.Equal(0.25f, output[15 * 2], 5); // the one-shot has ended
+        }
+    }
+
+    [Fact]
+    public void Each_frame_mixes_its_own_length_and_runs_headless_without_a_device()
+    {
+        var (session, source) = Playing(Constant(0.3f, Rate / 2)); // half a second
+        using (session)
+        {
+            int total = 0;
+            for (int i = 0; i < 61; i++)
+            {
+                session.Step();
+                total += session.Runtime.Audio.FramesMixed;
+            }
+            Assert.InRange(total, Rate - 1, Rate + 1); // 61 frames of 1/61 s make one second of sound
+            Assert.False(source.IsPlaying); // the half-second clip ended as it would have been heard
+        }
+    }
+}
