@@ -153,7 +153,12 @@ public sealed class GameObject
             go.Scene?.Unregister(go);
             go.Scene = scene;
             if (scene != null)
-                foreach (var c in go.components) scene.Register(c);
+                foreach (var c in go.components)
+                {
+                    scene.Register(c);
+                    // A component still waiting for its Start gets it in the scene it moved to.
+                    if (c.EnabledState && !c.Started) scene.QueueStart(c);
+                }
         }
         scene?.RootChanged(this);
         RefreshHierarchy();

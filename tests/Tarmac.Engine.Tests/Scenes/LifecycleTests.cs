@@ -86,6 +86,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_kept_across_loads_before_its_first_frame_still_starts_every_component()
+    {
+        using var session = new HeadlessSession();
+        Recorder a = null, b = null;
+        session.Load(s =>
+        {
+            var kept = s.CreateObject("kept");
+            a = kept.AddComponent<Recorder>();
+            b = kept.AddComponent<Recorder>();
+            s.Runtime.Scenes.KeepAcrossLoads(kept);
+        });
+        session.Step(2);
+        Assert.Equal(1, a.Calls.Count(c => c == "Start"));
+        Assert.Equal(1, b.Calls.Count(c => c == "Start"));
+    }
+
+    [Fact]
     public void Lookups_find_first_active_component_and_object_by_name()
     {
         using var session = new HeadlessSession();
