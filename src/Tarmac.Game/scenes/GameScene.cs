@@ -1,4 +1,5 @@
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.content.ads;
 using Tarmac.Game.core;
 
 namespace Tarmac.Game.scenes;
@@ -11,6 +12,7 @@ public static class GameScene
     {
         (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
         (scene, _) => WorldSetup.build(scene),
+        (scene, _) => AdsObject.ensure(scene),
     };
 
     public static void Build(Scene scene, TarmacGame game)
