@@ -9,7 +9,7 @@ public sealed class StandInChaseCamera : Component
 {
     public GameObject target;
     public float distance = 11f;
-    public float height = 4.5f;
+    public float height = 6.5f;
     public float look_ahead = 12f;
     public float follow_rate = 6f;
 

@@ -15,7 +15,7 @@ namespace Tarmac.Game.scenes;
 public static class WorldSetup
 {
     /// <summary>The road reaches at least 400 m ahead; the fog closes before that.</summary>
-    public const float FOG_START = 80f;
+    public const float FOG_START = 120f;
     public const float FOG_END = 420f;
     private static readonly Color Haze = new(0.68f, 0.76f, 0.84f);
 

@@ -1,7 +1,8 @@
 #version 330
 // Painted asphalt under the sun, fading into the fog. One texture tile covers _TileLength metres of
-// road; a second, finer grain in metres keeps the surface from looking stretched on wide roads, whose
-// strip is 10 * U_ROAD_WIDTH_KOEF metres across.
+// road; a fine grain laid out in metres (the strip is 10 * U_ROAD_WIDTH_KOEF metres across) keeps the
+// surface from looking smeared up close. Conventions: see standard.vs.
+#include "lighting.glsl"
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -13,37 +14,25 @@ uniform float _TileLength;
 uniform float _Glossiness;
 uniform float U_ROAD_WIDTH_KOEF;
 
-uniform vec3 cameraPosition;
-uniform vec3 sunDirection;
-uniform vec3 sunColor;
-uniform vec3 ambientColor;
-uniform vec3 fogColor;
-uniform vec4 fogParams;
-
 out vec4 finalColor;
 
-float fogFactor(float dist)
+// Value noise from a hash of the lattice cell: about 0 to 1.
+float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+float grainNoise(vec2 p)
 {
-    if (fogParams.x < 0.5) return 1.0;
-    if (fogParams.x < 1.5) return clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
-    float d = fogParams.w * dist;
-    return clamp(fogParams.x < 2.5 ? exp(-d) : exp(-d * d), 0.0, 1.0);
+    vec2 i = floor(p), f = fract(p);
+    vec2 u = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
 }
 
 void main()
 {
     vec3 albedo = texture(_MainTex, vec2(fragTexCoord.x, fragTexCoord.y / _TileLength)).rgb * _Color.rgb;
     vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
-    float grain = texture(_MainTex, metres * 0.37).g - texture(_MainTex, metres * 0.37 + 0.5).g;
-    albedo *= 1.0 + grain * 0.35;
+    // Wrapped every 64 m along the road so the hash keeps its precision far from the start.
+    vec2 cell = vec2(metres.x, mod(metres.y, 64.0)) * 6.0;
+    albedo *= 0.92 + 0.16 * grainNoise(cell);
 
-    vec3 n = normalize(fragNormal);
-    vec3 toSun = -normalize(sunDirection);
-    vec3 toEye = normalize(cameraPosition - fragPosition);
-    float diffuse = max(dot(n, toSun), 0.0);
-    float sheen = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 24.0) * (0.04 + 0.5 * _Glossiness);
-    vec3 lit = albedo * (ambientColor + sunColor * diffuse) + sunColor * sheen;
-
-    float fog = fogFactor(distance(cameraPosition, fragPosition));
-    finalColor = vec4(mix(fogColor, lit, fog), 1.0);
+    vec3 color = lightSurface(albedo, fragNormal, fragPosition, _Glossiness);
+    finalColor = vec4(applyFog(color, fragPosition), 1.0);
 }

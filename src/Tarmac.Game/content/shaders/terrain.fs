@@ -1,6 +1,8 @@
 #version 330
 // Grass in world space, a gravel verge along the road's edge, and a tint that follows the relief:
 // the same height map and fade the terrain was built with, so valleys are lush and crests dry.
+// Conventions: see standard.vs.
+#include "lighting.glsl"
 
 #define RING_SIZE 300
 
@@ -22,13 +24,6 @@ uniform float U_TERRAIN_HEIGHT_MAGNITUDE;
 uniform float U_TERRAIN_SCALE_DIV;
 uniform float U_TERRAIN_SMOOTH_DIV;
 
-uniform vec3 cameraPosition;
-uniform vec3 sunDirection;
-uniform vec3 sunColor;
-uniform vec3 ambientColor;
-uniform vec3 fogColor;
-uniform vec4 fogParams;
-
 out vec4 finalColor;
 
 const vec3 GRAVEL = vec3(0.36, 0.33, 0.29);
@@ -36,14 +31,6 @@ const vec3 LUSH = vec3(0.55, 0.85, 0.50);
 const vec3 DRY = vec3(1.30, 1.15, 0.75);
 const vec3 ROCK = vec3(0.42, 0.40, 0.37);
 const vec3 SNOW = vec3(0.92, 0.94, 0.97);
-
-float fogFactor(float dist)
-{
-    if (fogParams.x < 0.5) return 1.0;
-    if (fogParams.x < 1.5) return clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
-    float d = fogParams.w * dist;
-    return clamp(fogParams.x < 2.5 ? exp(-d) : exp(-d * d), 0.0, 1.0);
-}
 
 // The road's centre (x, height) at this z from the ring: slot = chunk mod 3, then the point in the chunk.
 vec2 roadCentre(float z)
@@ -77,18 +64,12 @@ void main()
     vec3 albedo = grass * tint;
 
     vec3 n = normalize(fragNormal);
-    // Steep flanks (steeper where the relief is high) show rock.
+    // Steep flanks show rock, more of it where the run's relief is high.
     float steep = smoothstep(0.78, 0.62, n.y) * clamp(U_TERRAIN_HEIGHT_MAGNITUDE / 20.0, 0.5, 1.0);
     albedo = mix(albedo, ROCK * (0.8 + 0.4 * grass.g / 0.3), steep);
     if (known && dist < roadWidth + 1.4) albedo = GRAVEL * (0.8 + 0.6 * grass.r / 0.3);
     albedo = mix(albedo, SNOW, clamp(_SnowAmount, 0.0, 1.0) * smoothstep(0.55, 0.85, n.y));
 
-    vec3 toSun = -normalize(sunDirection);
-    vec3 toEye = normalize(cameraPosition - fragPosition);
-    float diffuse = max(dot(n, toSun), 0.0);
-    float gloss = pow(max(dot(n, normalize(toSun + toEye)), 0.0), 16.0) * _Glossiness * 0.5;
-    vec3 lit = albedo * (ambientColor + sunColor * diffuse) + sunColor * gloss;
-
-    float fog = fogFactor(distance(cameraPosition, fragPosition));
-    finalColor = vec4(mix(fogColor, lit, fog), 1.0);
+    vec3 color = lightSurface(albedo, n, fragPosition, _Glossiness);
+    finalColor = vec4(applyFog(color, fragPosition), 1.0);
 }

@@ -1,13 +1,14 @@
 #version 330
-// The ground beside the road: shaded in world space, so its texture coordinates are passed on unused.
+// The road and the ground beside it are drawn in world space (conventions: see standard.vs).
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 
-uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform mat4 matView;
+uniform mat4 matProjection;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -15,8 +16,9 @@ out vec3 fragNormal;
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord;
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    fragNormal = mat3(matNormal) * vertexNormal;
+    gl_Position = matProjection * matView * world;
 }
