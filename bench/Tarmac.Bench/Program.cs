@@ -1,11 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tarmac.Bench.UI;
 using Tarmac.Bench.World;
 
 // Headless benchmarks, one per name; each prints one JSON object. Add yours to the table.
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["world"] = ChunkBenchmark.Run,
+    ["ui"] = CanvasBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -95,6 +95,11 @@ public sealed class Text : Graphic
         laidOutWrap = Wrap;
         lines.Clear();
         lineWidths.Clear();
+        if (!Wrap && !Value.Contains('\n'))
+        {
+            AddLine(measurer, Value, px); // one line: nothing to split
+            return;
+        }
         foreach (var paragraph in Value.Split('\n'))
         {
             if (!Wrap) { AddLine(measurer, paragraph, px); continue; }
