@@ -73,7 +73,7 @@ public class TerrainGeneratorTests
         Assert.Equal(red(7, 3), terrain.sampleHeightMap(7.5f * cell, 3000f + 3.5f * cell));
         Assert.Equal(red(res - 1, 3), terrain.sampleHeightMap(-1.5f * cell, 3.5f * cell));
         Assert.Equal(red(0, 3), terrain.sampleHeightMap(-0.5f * cell, 3.5f * cell)); // truncation toward zero
-        Assert.Equal(red(res - 5, 3), terrain.sampleHeightMap(-3000f - 5f * cell + 0.5f, 3.5f * cell));
+        Assert.Equal(red(res - 5, 3), terrain.sampleHeightMap(-3000f - 5.5f * cell, 3.5f * cell));
     }
 
     [Fact]
