@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Game.core;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.Tests.world;
@@ -23,6 +24,10 @@ public class EnvironmentGeneratorTests
         Assert.Equal(250f, points[50].Z);
         Assert.Equal(points[50] + new Vector3(2.5f, 5f, 0f), car.Position);
         Assert.True(Vector3.Distance(Vector3.Normalize(points[51] - points[50]), car.Forward) < 1e-4f);
+
+        var run = RunReportSection.Of(world.session.Runtime).Build();
+        Assert.Equal(3, run["chunks"]);
+        Assert.Equal(300, run["road_points"]);
     }
 
     [Fact]
