@@ -1,0 +1,393 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tarmac.Engine.Physics;
+
+/// <summary>
+/// A whole triangle mesh as one Jitter shape, with its triangles binned in a uniform grid over the
+/// mesh's x–z extent. Rebuilding it for a new mesh is a linear pass that reuses its arrays, and the
+/// tree sees one proxy instead of one per triangle. Contacts are made by <see cref="Collide"/>
+/// (called from the broad-phase filter), ray casts walk the grid cells along the ray and are exact.
+/// Road and terrain chunks are height-field-like grids, which is what the x–z binning is for; any
+/// triangle mesh works, only less efficiently.
+/// </summary>
+internal sealed class GridMeshShape : RigidBodyShape
+{
+    private const float BinMargin = 1e-3f;
+
+    private JVector[] vertices = Array.Empty<JVector>();
+    private int[] triangles = Array.Empty<int>();
+    private int triangleCount;
+    private int[] cellStart = Array.Empty<int>();
+    private int[] cellTriangles = Array.Empty<int>();
+    private int[] stamps = Array.Empty<int>();
+    private int stamp;
+    private JVector min, max;
+    private int nx, nz;
+    private float cellW, cellD;
+    private ulong idBase;
+
+    public GridMeshShape(Collider owner) { Owner = owner; }
+
+    public Collider Owner { get; }
+    public int TriangleCount => triangleCount;
+
+    /// <summary>Takes a new mesh (local vertices, scaled) in place and fresh contact ids for its triangles.</summary>
+    public void Rebuild(Vector3[] meshVertices, int[] meshTriangles, Vector3 scale)
+    {
+        int n = meshVertices.Length;
+        if (vertices.Length < n) vertices = new JVector[n];
+        min = new JVector(float.MaxValue);
+        max = new JVector(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 v = meshVertices[i] * scale;
+            var j = new JVector(v.X, v.Y, v.Z);
+            vertices[i] = j;
+            min = JVector.Min(min, j);
+            max = JVector.Max(max, j);
+        }
+        if (n == 0) min = max = JVector.Zero;
+
+        int maxTris = meshTriangles.Length / 3;
+        if (triangles.Length < maxTris * 3) triangles = new int[maxTris * 3];
+        triangleCount = 0;
+        for (int t = 0; t < maxTris; t++)
+        {
+            int a = meshTriangles[3 * t], b = meshTriangles[3 * t + 1], c = meshTriangles[3 * t + 2];
+            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
+            if (JVector.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).LengthSquared() < 1e-12f) continue;
+            int o = 3 * triangleCount++;
+            triangles[o] = a; triangles[o + 1] = b; triangles[o + 2] = c;
+        }
+        BuildGrid();
+        if (stamps.Length < triangleCount) stamps = new int[triangleCount];
+        idBase = triangleCount > 0 ? World.RequestId(triangleCount).Item1 : 0;
+    }
+
+    private void BuildGrid()
+    {
+        float ex = max.X - min.X, ez = max.Z - min.Z;
+        int target = Math.Max(1, triangleCount / 2);
+        float area = MathF.Max(ex, 1e-3f) * MathF.Max(ez, 1e-3f);
+        float cell = MathF.Sqrt(area / target);
+        nx = Math.Clamp((int)MathF.Ceiling(ex / cell), 1, 1024);
+        nz = Math.Clamp((int)MathF.Ceiling(ez / cell), 1, 1024);
+        cellW = ex > 0f ? ex / nx : 1f;
+        cellD = ez > 0f ? ez / nz : 1f;
+
+        int cells = nx * nz;
+        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int t = 0; t < triangleCount; t++)
+        {
+            CellRange(t, out int i0, out int i1, out int k0, out int k1);
+            for (int k = k0; k <= k1; k++)
+                for (int i = i0; i <= i1; i++)
+                    cellStart[k * nx + i + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        int total = cellStart[cells];
+        if (cellTriangles.Length < total) cellTriangles = new int[total];
+
+        // Fill from the end of each cell downwards, so cellStart ends up as the cells' first entries again.
+        for (int t = triangleCount - 1; t >= 0; t--)
+        {
+            CellRange(t, out int i0, out int i1, out int k0, out int k1);
+            for (int k = k0; k <= k1; k++)
+                for (int i = i0; i <= i1; i++)
+                    cellTriangles[--cellStart[k * nx + i + 1]] = t;
+        }
+        // After the downward fill cellStart[c + 1] holds the start of cell c; shift back by one.
+        for (int c = 0; c < cells; c++) cellStart[c] = cellStart[c + 1];
+        cellStart[cells] = total;
+    }
+
+    private void CellRange(int t, out int i0, out int i1, out int k0, out int k1)
+    {
+        int o = 3 * t;
+        JVector a = vertices[triangles[o]], b = vertices[triangles[o + 1]], c = vertices[triangles[o + 2]];
+        float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)) - BinMargin, x1 = MathF.Max(a.X, MathF.Max(b.X, c.X)) + BinMargin;
+        float z0 = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) - BinMargin, z1 = MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) + BinMargin;
+        i0 = CellX(x0); i1 = CellX(x1); k0 = CellZ(z0); k1 = CellZ(z1);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - min.X) / cellW), 0, nx - 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - min.Z) / cellD), 0, nz - 1);
+
+    // ---- Shape contract: bounds, support (of the bounds), mass of a static shape ----
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        JVector c = (min + max) * 0.5f, e = (max - min) * 0.5f;
+        var m = JMatrix.CreateFromQuaternion(orientation);
+        JMatrix.Absolute(m, out JMatrix a);
+        JVector wc = JVector.Transform(c, m) + position;
+        JVector we = JVector.Transform(e, a);
+        box = new JBoundingBox(wc - we, wc + we);
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result) =>
+        result = new JVector(direction.X >= 0 ? max.X : min.X, direction.Y >= 0 ? max.Y : min.Y, direction.Z >= 0 ? max.Z : min.Z);
+
+    public override void GetCenter(out JVector point) => point = (min + max) * 0.5f;
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        // Only ever on a static body: any valid figures do.
+        inertia = JSymmetricMatrix.Identity;
+        com = (min + max) * 0.5f;
+        mass = 1f;
+    }
+
+    // ---- Ray casts ----
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        if (triangleCount == 0 || !ClipToBounds(origin, direction, out float tEnter, out float tLeave)) return false;
+
+        JVector p = origin + direction * tEnter;
+        int i = CellX(p.X), k = CellZ(p.Z);
+        int stepX = direction.X > 0 ? 1 : direction.X < 0 ? -1 : 0;
+        int stepZ = direction.Z > 0 ? 1 : direction.Z < 0 ? -1 : 0;
+        float tDeltaX = stepX != 0 ? cellW / MathF.Abs(direction.X) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? cellD / MathF.Abs(direction.Z) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (min.X + (i + 1) * cellW - origin.X) / direction.X
+                    : stepX < 0 ? (min.X + i * cellW - origin.X) / direction.X : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (min.Z + (k + 1) * cellD - origin.Z) / direction.Z
+                    : stepZ < 0 ? (min.Z + k * cellD - origin.Z) / direction.Z : float.PositiveInfinity;
+
+        float best = float.PositiveInfinity;
+        int bestTri = -1;
+        while (true)
+        {
+            int cell = k * nx + i;
+            for (int e = cellStart[cell], end = cellStart[cell + 1]; e < end; e++)
+            {
+                int t = cellTriangles[e];
+                if (IntersectTriangle(t, origin, direction, out float hit) && hit < best) { best = hit; bestTri = t; }
+            }
+            float tExit = MathF.Min(MathF.Min(tMaxX, tMaxZ), tLeave);
+            if (best <= tExit || tExit >= tLeave) break;
+            if (tMaxX < tMaxZ)
+            {
+                i += stepX;
+                if (i < 0 || i >= nx) break;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                k += stepZ;
+                if (k < 0 || k >= nz) break;
+                tMaxZ += tDeltaZ;
+            }
+        }
+        if (bestTri < 0) return false;
+
+        FaceNormal(bestTri, out normal);
+        if (JVector.Dot(normal, direction) > 0f) normal = -normal;
+        lambda = best;
+        return true;
+    }
+
+    private bool ClipToBounds(in JVector o, in JVector d, out float tEnter, out float tLeave)
+    {
+        tEnter = 0f;
+        tLeave = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float lo = (axis == 0 ? min.X : axis == 1 ? min.Y : min.Z) - BinMargin;
+            float hi = (axis == 0 ? max.X : axis == 1 ? max.Y : max.Z) + BinMargin;
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < lo || oa > hi) return false;
+                continue;
+            }
+            float t0 = (lo - oa) / da, t1 = (hi - oa) / da;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            tEnter = MathF.Max(tEnter, t0);
+            tLeave = MathF.Min(tLeave, t1);
+            if (tEnter > tLeave) return false;
+        }
+        return true;
+    }
+
+    // Möller–Trumbore, both faces.
+    private bool IntersectTriangle(int t, in JVector o, in JVector d, out float hit)
+    {
+        hit = 0f;
+        int idx = 3 * t;
+        JVector a = vertices[triangles[idx]], b = vertices[triangles[idx + 1]], c = vertices[triangles[idx + 2]];
+        JVector e1 = b - a, e2 = c - a;
+        JVector p = JVector.Cross(d, e2);
+        float det = JVector.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        JVector s = o - a;
+        float u = JVector.Dot(s, p) * inv;
+        if (u < 0f || u > 1f) return false;
+        JVector q = JVector.Cross(s, e1);
+        float v = JVector.Dot(d, q) * inv;
+        if (v < 0f || u + v > 1f) return false;
+        hit = JVector.Dot(e2, q) * inv;
+        return hit >= 0f;
+    }
+
+    /// <summary>The front normal in the engine's convention: (b − a) × (c − a), normalised.</summary>
+    private void FaceNormal(int t, out JVector n)
+    {
+        int idx = 3 * t;
+        JVector a = vertices[triangles[idx]], b = vertices[triangles[idx + 1]], c = vertices[triangles[idx + 2]];
+        n = JVector.Normalize(JVector.Cross(b - a, c - a));
+    }
+
+    // ---- Contacts and overlaps ----
+
+    /// <summary>Local-space box of a world box, for the cell range.</summary>
+    private void ToLocal(in JBoundingBox world, out JVector lmin, out JVector lmax)
+    {
+        var body = RigidBody;
+        JQuaternion q = body.Orientation;
+        JVector c = (world.Min + world.Max) * 0.5f - body.Position, e = (world.Max - world.Min) * 0.5f;
+        var m = JMatrix.CreateFromQuaternion(q);
+        JVector lc = JVector.TransposedTransform(c, m);
+        JMatrix.Absolute(m, out JMatrix a);
+        JVector le = JVector.TransposedTransform(e, a);
+        lmin = lc - le;
+        lmax = lc + le;
+    }
+
+    private void WorldTriangle(int t, out TriangleSupport tri)
+    {
+        var body = RigidBody;
+        JQuaternion q = body.Orientation;
+        JVector pos = body.Position;
+        int idx = 3 * t;
+        tri = new TriangleSupport(
+            JVector.Transform(vertices[triangles[idx]], q) + pos,
+            JVector.Transform(vertices[triangles[idx + 1]], q) + pos,
+            JVector.Transform(vertices[triangles[idx + 2]], q) + pos);
+    }
+
+    private bool TriangleTouches(int t, in JVector lmin, in JVector lmax)
+    {
+        int idx = 3 * t;
+        JVector a = vertices[triangles[idx]], b = vertices[triangles[idx + 1]], c = vertices[triangles[idx + 2]];
+        return MathF.Max(a.X, MathF.Max(b.X, c.X)) >= lmin.X && MathF.Min(a.X, MathF.Min(b.X, c.X)) <= lmax.X
+            && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= lmin.Y && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= lmax.Y
+            && MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) >= lmin.Z && MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) <= lmax.Z;
+    }
+
+    /// <summary>Calls the visitor with each triangle whose bounds meet the local box, once each; stops when it returns false.</summary>
+    private void ForEachTriangle<TVisitor>(in JVector lmin, in JVector lmax, ref TVisitor visitor) where TVisitor : struct, ITriangleVisitor
+    {
+        if (triangleCount == 0) return;
+        if (lmax.X < min.X || lmin.X > max.X || lmax.Z < min.Z || lmin.Z > max.Z || lmax.Y < min.Y || lmin.Y > max.Y) return;
+        if (++stamp == int.MaxValue) { Array.Clear(stamps); stamp = 1; }
+        int i0 = CellX(lmin.X), i1 = CellX(lmax.X), k0 = CellZ(lmin.Z), k1 = CellZ(lmax.Z);
+        for (int k = k0; k <= k1; k++)
+            for (int i = i0; i <= i1; i++)
+            {
+                int cell = k * nx + i;
+                for (int e = cellStart[cell], end = cellStart[cell + 1]; e < end; e++)
+                {
+                    int t = cellTriangles[e];
+                    if (stamps[t] == stamp) continue;
+                    stamps[t] = stamp;
+                    if (!TriangleTouches(t, lmin, lmax)) continue;
+                    if (!visitor.Visit(this, t)) return;
+                }
+            }
+    }
+
+    private interface ITriangleVisitor
+    {
+        bool Visit(GridMeshShape mesh, int triangle);
+    }
+
+    /// <summary>Makes contacts between the mesh and a dynamic shape whose bounds overlap it.</summary>
+    public void Collide(World world, RigidBodyShape other)
+    {
+        RigidBody ob = other.RigidBody;
+        if (ob == null || RigidBody == null || !ob.Data.IsActive || ob.Data.MotionType != MotionType.Dynamic) return;
+        ToLocal(other.WorldBoundingBox, out JVector lmin, out JVector lmax);
+        var visitor = new ContactVisitor { World = world, Other = other };
+        ForEachTriangle(lmin, lmax, ref visitor);
+    }
+
+    private struct ContactVisitor : ITriangleVisitor
+    {
+        public World World;
+        public RigidBodyShape Other;
+
+        public bool Visit(GridMeshShape mesh, int t)
+        {
+            RigidBody ob = Other.RigidBody;
+            mesh.WorldTriangle(t, out TriangleSupport tri);
+            JQuaternion q = ob.Orientation;
+            JVector pos = ob.Position;
+            JQuaternion identity = JQuaternion.Identity;
+            JVector zero = JVector.Zero;
+            if (!NarrowPhase.MprEpa(tri, Other, identity, q, zero, pos, out JVector pA, out JVector pB, out JVector normal, out _))
+                return true;
+
+            // Contacts on a triangle's edge or corner push sideways and make bodies catch on the seams
+            // between triangles; push along the face instead, from the body's deepest point.
+            JVector face = JVector.Normalize(JVector.Cross(tri.B - tri.A, tri.C - tri.A));
+            if (JVector.Dot(pos - tri.A, face) < 0f) face = -face;
+            if (JVector.Dot(normal, face) < 0.999f)
+            {
+                JVector down = JVector.ConjugatedTransform(-face, q);
+                Other.SupportMap(down, out JVector deepest);
+                pB = JVector.Transform(deepest, q) + pos;
+                float depth = JVector.Dot(tri.A - pB, face);
+                if (depth <= 0f) return true;
+                pA = pB + face * depth;
+                normal = face;
+            }
+
+            Unsafe.SkipInit(out CollisionManifold manifold);
+            manifold.BuildManifold(tri, Other, identity, q, zero, pos, pA, pB, normal);
+            World.RegisterContact(mesh.idBase + (ulong)t, Other.ShapeId, mesh.RigidBody, ob, normal, ref manifold);
+            return true;
+        }
+    }
+
+    /// <summary>Whether a convex query shape (support map in its own frame, placed in the world) overlaps the mesh.</summary>
+    public bool Overlaps<T>(in T query, in JQuaternion orientation, in JVector position, in JBoundingBox worldBox) where T : struct, ISupportMappable
+    {
+        ToLocal(worldBox, out JVector lmin, out JVector lmax);
+        var visitor = new OverlapVisitor<T> { Query = query, Orientation = orientation, Position = position };
+        ForEachTriangle(lmin, lmax, ref visitor);
+        return visitor.Found;
+    }
+
+    private struct OverlapVisitor<T> : ITriangleVisitor where T : struct, ISupportMappable
+    {
+        public T Query;
+        public JQuaternion Orientation;
+        public JVector Position;
+        public bool Found;
+
+        public bool Visit(GridMeshShape mesh, int t)
+        {
+            mesh.WorldTriangle(t, out TriangleSupport tri);
+            JQuaternion identity = JQuaternion.Identity;
+            JVector zero = JVector.Zero;
+            Found = NarrowPhase.Overlap(tri, Query, identity, Orientation, zero, Position);
+            return !Found;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
+using static Tarmac.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Tarmac.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    private sealed class ContactCounter : Component
+    {
+        public int Enters, Exits;
+        public Collision Last;
+        protected override void OnCollisionEnter(Collision collision) { Enters++; Last = collision; }
+        protected override void OnCollisionExit(Collision collision) => Exits++;
+    }
+
+    [Theory]
+    [InlineData(MeshColliderKind.Grid)]
+    [InlineData(MeshColliderKind.Triangles)]
+    public void ABoxDroppedOnAMeshComesToRestOnIt(MeshColliderKind kind)
+    {
+        using var session = Session(scene =>
+        {
+            Ground(scene, FlatGrid(8, 2.5f), kind);
+            // Tilted and off-centre, so it lands on an edge and across triangle seams.
+            var box = Box(scene, "box", new Vector3(0.3f, 3f, -0.7f), new Vector3(1f, 0.5f, 2f), mass: 50f);
+            box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+        });
+        var box = session.Scene.FindObject("box");
+        session.Step(240);
+
+        var rb = box.GetComponent<Rigidbody>();
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.True(Vector3.Dot(box.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.True(rb.Velocity.Length() < 0.05f, $"v = {rb.Velocity}");
+    }
+
+    [Fact]
+    public void ContactCallbacksFireOncePerContactStartOnBothSides()
+    {
+        ContactCounter onGround = null, onBody = null, onChild = null;
+        using var session = Session(scene =>
+        {
+            var ground = Ground(scene, FlatGrid(8, 1f), MeshColliderKind.Grid);
+            onGround = ground.AddComponent<ContactCounter>();
+            // The body's collider sits on a child: the callbacks reach the child and the body's object.
+            var car = scene.CreateObject("car");
+            car.Transform.Position = new Vector3(0, 1f, 0);
+            car.AddComponent<Rigidbody>().Mass = 100f;
+            onBody = car.AddComponent<ContactCounter>();
+            var hull = scene.CreateObject("hull", car.Transform);
+            hull.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 0.5f, 3.3f);
+            onChild = hull.AddComponent<ContactCounter>();
+        });
+        var car = session.Scene.FindObject("car");
+        session.Step(120);
+        // Resting on many triangles at once, and sliding over more of them, is one contact.
+        car.GetComponent<Rigidbody>().Velocity = new Vector3(1.5f, 0, 0);
+        session.Step(60);
+
+        Assert.Equal(1, onGround.Enters);
+        Assert.Equal(1, onBody.Enters);
+        Assert.Equal(1, onChild.Enters);
+        Assert.Equal(0, onBody.Exits);
+        Assert.Equal("car", onGround.Last.Other.Name);
+        Assert.Equal("ground", onBody.Last.Other.Name);
+        Assert.True(onBody.Last.Normal.Y > 0.9f, $"normal {onBody.Last.Normal}");
+        Assert.True(onBody.Last.RelativeVelocity.Y < -1f);
+
+        car.Transform.Position = new Vector3(0, 5f, 0);
+        session.Step(2);
+        Assert.Equal(1, onBody.Exits);
+        Assert.Equal(1, onGround.Exits);
+    }
+
+    [Fact]
+    public void AMeshColliderFollowsItsMeshBeingRebuiltInPlace()
+    {
+        var mesh = FlatGrid(20, 5f, 0f);
+        using var session = Session(scene => Ground(scene, mesh, MeshColliderKind.Grid));
+        var physics = session.Scene.Physics;
+        Assert.True(physics.Raycast(new Vector3(3, 10, 3), -Vector3.UnitY, 20f, PhysicsLayers.AllLayers, out var hit));
+        Assert.Equal(0f, hit.Point.Y, 4);
+
+        // The pooled chunk gets a new, sloped surface.
+        SetGrid(mesh, 20, 5f, (x, z) => 2f + 0.1f * x);
+        Assert.True(physics.Raycast(new Vector3(3, 10, 3), -Vector3.UnitY, 20f, PhysicsLayers.AllLayers, out hit));
+        Assert.Equal(2.3f, hit.Point.Y, 3);
+        Assert.Equal(Vector3.Normalize(new Vector3(-0.1f, 1f, 0f)).X, hit.Normal.X, 3);
+
+        // A slanted ray across many cells is exact too.
+        var origin = new Vector3(-40, 30, -35);
+        var direction = Vector3.Normalize(new Vector3(1f, -0.6f, 0.9f));
+        Assert.True(physics.Raycast(origin, direction, 200f, PhysicsLayers.AllLayers, out hit));
+        Assert.Equal(2f + 0.1f * hit.Point.X, hit.Point.Y, 3);
+
+        // Moving the chunk moves its collider.
+        session.Scene.FindObject("ground").Transform.Position = new Vector3(0, -1, 0);
+        Assert.True(physics.Raycast(new Vector3(3, 10, 3), -Vector3.UnitY, 20f, PhysicsLayers.AllLayers, out hit));
+        Assert.Equal(1.3f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void ForcesModesAndTeleports()
+    {
+        using var session = Session(scene =>
+        {
+            var go = scene.CreateObject("body");
+            go.AddComponent<BoxCollider>();
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 2f;
+            rb.UseGravity = false;
+            rb.AngularDrag = 0f;
+        });
+        var body = session.Scene.FindObject("body");
+        var rb = body.GetComponent<Rigidbody>();
+        rb.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, rb.Velocity.X, 4);
+        rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(3f, rb.Velocity.X, 4);
+        rb.AddTorque(new Vector3(0, 1, 0), ForceMode.VelocityChange);
+        // Spinning about +y, a point 1 m to the right moves at 1 m/s along -z (ω × r).
+        Assert.Equal(new Vector3(0, 0, -1), rb.GetPointVelocity(rb.WorldCenterOfMass + Vector3.UnitX) - rb.Velocity);
+
+        body.Transform.Position = new Vector3(100, 0, 0);
+        session.Step(1);
+        Assert.InRange(body.Transform.Position.X, 100f, 100.1f);
+
+        rb.IsKinematic = true;
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        rb.MovePosition(new Vector3(105, 0, 0));
+        session.Runtime.RunFrame(FixedStep);
+        Assert.Equal(105f, body.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void TwoIdenticalRunsGiveIdenticalPositions()
+    {
+        Vector3[] Run()
+        {
+            using var session = Session(scene =>
+            {
+                Ground(scene, FlatGrid(10, 2f), MeshColliderKind.Grid);
+                for (int i = 0; i < 6; i++)
+                {
+                    var box = Box(scene, "box" + i, new Vector3(i * 0.4f - 1f, 1f + i * 1.1f, i * 0.3f), new Vector3(1, 0.6f, 0.8f), mass: 10f + i);
+                    box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.5f, i * 0.2f, 0.1f);
+                }
+            });
+            session.Step(200);
+            return Enumerable.Range(0, 6).Select(i => session.Scene.FindObject("box" + i).Transform.Position).ToArray();
+        }
+        Assert.Equal(Run(), Run());
+    }
+}
