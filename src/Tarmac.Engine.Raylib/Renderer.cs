@@ -11,8 +11,8 @@ using EngineMesh = Tarmac.Engine.Rendering.Mesh;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame into the scene target: sky, opaque meshes and instanced batches, then
-/// transparent ones back to front (blended, no depth writes). Counts the draw calls it makes.
+/// Draws the 3D part of a frame into the scene target: opaque meshes and instanced batches, the sky where
+/// nothing covers it, then transparent ones back to front (blended, no depth writes). Counts the draw calls it makes.
 /// </summary>
 internal sealed unsafe class Renderer : IDisposable
 {
@@ -54,8 +54,6 @@ internal sealed unsafe class Renderer : IDisposable
             target.End();
             return 0;
         }
-        var settings = frame.Settings;
-        bool skyOn = cam.ClearWithSky;
         Rl.ClearBackground(RaylibConvert.ToRl(cam.Background));
 
         var m = new CameraMatrices(cam, target.Width / (float)target.Height);
@@ -68,8 +66,6 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // GL front faces are the engine's back faces (see CameraMatrices)
-
-        if (skyOn) calls += sky.Draw(ctx, cam, m);
 
         transparent.Clear();
         for (int i = 0; i < frame.Items.Count; i++)
@@ -86,6 +82,9 @@ internal sealed unsafe class Renderer : IDisposable
             if (batch.Material.Transparent) transparent.Add((0f, -1 - i)); // batches have no single position
             else calls += DrawBatch(batch);
         }
+
+        // The sky after opaque geometry, at the far plane: only the pixels nothing covered pay for it.
+        if (cam.ClearWithSky) calls += sky.Draw(ctx, cam, m);
 
         if (transparent.Count > 0)
         {

@@ -7,7 +7,8 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// The sky behind everything: a screen-filling quad whose shader turns each pixel into a view ray.
+/// The sky behind everything: a screen-filling quad at the far plane, drawn after opaque geometry, whose
+/// shader turns each pixel into a view ray.
 /// The scene's sky material is used when it has one; otherwise a gradient from the camera's background.
 /// </summary>
 internal sealed class SkyPass
@@ -42,13 +43,12 @@ internal sealed class SkyPass
         program.ApplyMaterial(material, null, ctx.Frame.Globals, ctx.Textures, ctx.Material);
         ctx.Material->Shader = program.Shader;
         var gpu = ctx.Meshes.Get(quad);
-        Rlgl.DisableDepthTest();
+        // Depth-tested at the far plane (the shader puts it there) without writing depth.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var part in gpu.Parts) Rl.DrawMesh(part, *ctx.Material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         return gpu.Parts.Length;
     }
 }

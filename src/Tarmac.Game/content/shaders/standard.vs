@@ -8,8 +8,8 @@
 //   model matrix then arrives as the attribute `in mat4 instanceTransform`.
 // - Attributes: vertexPosition, vertexTexCoord, vertexNormal, vertexColor (white when the mesh has no
 //   colours), vertexTangent.
-// - Matrices: matModel (object to world), matNormal (its inverse transpose), matView and matProjection
-//   (world to clip). Work in world space: the game's frame is left-handed (+x right, +y up, +z forward)
+// - Matrices: mvp (object to clip; in instanced draws world to clip, as the instance matrix is the model),
+//   matModel (object to world), matNormal (its inverse transpose), matView and matProjection. Work in world space: the game's frame is left-handed (+x right, +y up, +z forward)
 //   and the view matrix takes care of GL's handedness, so world positions and normals are used as they are.
 // - Frame values: cameraPosition, sunDirection, sunColor, ambientColor, fogColor, fogParams, the light
 //   arrays (see lighting.glsl) and time (seconds of game time).
@@ -33,8 +33,7 @@ in mat4 instanceTransform;
 
 uniform mat4 matModel;
 uniform mat4 matNormal;
-uniform mat4 matView;
-uniform mat4 matProjection;
+uniform mat4 mvp;
 uniform vec4 _MainTex_ST;
 
 out vec3 fragPosition;
@@ -46,13 +45,14 @@ void main()
 {
 #ifdef INSTANCED
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world; // instanced: mvp is world to clip
     fragNormal = mat3(instanceTransform) * vertexNormal;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
     fragNormal = mat3(matNormal) * vertexNormal;
 #endif
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     fragColor = vertexColor;
-    gl_Position = matProjection * matView * world;
 }

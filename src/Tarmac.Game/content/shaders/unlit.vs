@@ -9,8 +9,7 @@ in mat4 instanceTransform;
 #endif
 
 uniform mat4 matModel;
-uniform mat4 matView;
-uniform mat4 matProjection;
+uniform mat4 mvp;
 uniform vec4 _MainTex_ST;
 
 out vec3 fragPosition;
@@ -21,11 +20,12 @@ void main()
 {
 #ifdef INSTANCED
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world; // instanced: mvp is world to clip
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     fragColor = vertexColor;
-    gl_Position = matProjection * matView * world;
 }
