@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 
@@ -28,7 +29,7 @@ public sealed class ShadowDecal : Component
 
     protected override void Start()
     {
-        player_layer = PlayerLayerMask();
+        player_layer = PhysicsLayers.GetMask("Player");
         mesh = new Mesh("car_shadow");
         mesh.SetVertices(new Vector3[4]);
         mesh.SetTriangles(Triangles);
@@ -68,11 +69,8 @@ public sealed class ShadowDecal : Component
     private void followGround(int corner, GameObject wheel)
     {
         Vector3 origin = wheel.Transform.Position;
-        if (!GroundBelow(origin, out float hitY)) return;
-        vertices[corner].Y = hitY - origin.Y + 0.5f + offset_Y;
+        if (!Physics.Raycast(origin, -Vector3.UnitY, RayLength, ~player_layer, out RaycastHit hit)) return;
+        vertices[corner].Y = hit.Point.Y - origin.Y + 0.5f + offset_Y;
     }
 
-    // PHYSICS-PENDING: ray cast against every layer but "Player".
-    private static int PlayerLayerMask() => 0;
-    private bool GroundBelow(Vector3 origin, out float hitY) { hitY = 0f; return false; }
 }
