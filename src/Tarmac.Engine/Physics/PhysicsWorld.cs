@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> statics = new();
     private readonly List<Rigidbody> bodies = new();
+    private readonly List<WheelCollider> wheels = new();
     private readonly HashSet<Collider> changedShapes = new();
     private readonly ContactEvents contacts;
     private bool ownershipDirty;
@@ -46,11 +47,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World JitterWorld => world;
 
-    /// <summary>One fixed step: the world steps, bodies move their objects, contacts are told.</summary>
+    /// <summary>One fixed step: wheels push, the world steps, bodies move their objects, contacts are told.</summary>
     public void Step(float dt)
     {
         if (dt <= 0f) return;
         SyncTransforms();
+        StepWheels(dt);
         foreach (var rb in bodies) rb.BeforeStep(dt);
         world.Step(dt, false);
         foreach (var rb in bodies) rb.AfterStep();
@@ -126,6 +128,22 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.Colliders.Clear();
         rb.DestroyBody(world);
         ownershipDirty = true;
+    }
+
+    internal void Register(WheelCollider wheel) { if (!wheels.Contains(wheel)) wheels.Add(wheel); }
+    internal void Unregister(WheelCollider wheel) => wheels.Remove(wheel);
+
+    private void StepWheels(float dt)
+    {
+        if (wheels.Count == 0) return;
+        foreach (var wheel in wheels)
+        {
+            var rb = wheel.GetComponentInParent<Rigidbody>();
+            int n = 0;
+            foreach (var other in wheels) if (other.GetComponentInParent<Rigidbody>() == rb) n++;
+            wheel.WheelsOnBody = n;
+        }
+        foreach (var wheel in wheels.ToArray()) wheel.FixedStep(dt);
     }
 
     internal void MarkShapeChanged(Collider c) => changedShapes.Add(c);

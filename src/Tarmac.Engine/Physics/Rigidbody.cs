@@ -213,6 +213,15 @@ public sealed class Rigidbody : Component
         return Body != null && !isKinematic;
     }
 
+    /// <summary>Mass the body shows to a push at a world point along a unit direction (rotation included).</summary>
+    internal float EffectiveMass(Vector3 point, Vector3 direction)
+    {
+        if (Body == null) return mass;
+        JVector rn = JVector.Cross((point - Body.Position.ToV()).ToJ(), direction.ToJ());
+        float inverse = 1f / mass + JVector.Dot(rn, JVector.Transform(rn, Body.InverseInertia));
+        return 1f / inverse;
+    }
+
     private JMatrix WorldInertia()
     {
         JMatrix inv = Body.InverseInertia.ToMatrix();

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
+using static Tarmac.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Tarmac.Engine.Tests.Physics;
+
+public class WheelTests
+{
+    private const float CarMass = 1200f;
+    private const float K = 40000f;
+
+    /// <summary>A 1,200 kg body on four wheels (k = 40,000, c = 4,000, travel 0.3 m, spring resting at full extension).</summary>
+    private static Rigidbody Car(Scene scene, Vector3 position)
+    {
+        var car = scene.CreateObject("car");
+        car.Transform.Position = position;
+        var hull = scene.CreateObject("hull", car.Transform);
+        hull.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        hull.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.4f, 3.6f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.Mass = CarMass;
+        foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
+        {
+            var w = scene.CreateObject("wheel", car.Transform);
+            w.Transform.LocalPosition = new Vector3(x, 0, z);
+            var wheel = w.AddComponent<WheelCollider>();
+            wheel.Radius = 0.35f;
+            wheel.SuspensionDistance = 0.3f;
+            wheel.Spring = K;
+            wheel.Damper = 4000f;
+            wheel.TargetPosition = 0f;
+        }
+        return rb;
+    }
+
+    private static List<WheelCollider> Wheels(Rigidbody car) => car.GetComponentsInChildren<WheelCollider>();
+
+    [Fact]
+    public void ACarAtRestCompressesItsSpringsByItsWeightOverFourSprings()
+    {
+        Rigidbody car = null;
+        using var session = Session(scene =>
+        {
+            Ground(scene, FlatGrid(10, 4f), MeshColliderKind.Grid);
+            car = Car(scene, new Vector3(0, 0.7f, 0));
+        });
+        session.Step(300);
+
+        float expected = CarMass * 9.81f / (4f * K);
+        foreach (var wheel in Wheels(car))
+        {
+            Assert.True(wheel.GetGroundHit(out var hit));
+            Assert.Equal(expected, wheel.SuspensionDistance - wheel.SuspensionExtension, 3);
+            Assert.Equal(CarMass * 9.81f / 4f, hit.Force, 0);
+            wheel.GetWorldPose(out var pose, out _);
+            Assert.Equal(hit.Point.Y + wheel.Radius, pose.Y, 3);
+        }
+        Assert.True(car.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void FullBrakeStopsARollingCarWithoutJitter()
+    {
+        Rigidbody car = null;
+        var slope = FlatGrid(1, 1f);
+        using var session = Session(scene =>
+        {
+            var ground = Ground(scene, slope, MeshColliderKind.Grid);
+            SetGrid(slope, 40, 10f, (x, z) => 0f);
+            car = Car(scene, new Vector3(0, 0.7f, -100f));
+        });
+        session.Step(60);
+        car.Velocity = new Vector3(0, 0, 20f);
+        foreach (var w in Wheels(car)) w.RotationSpeed = 20f / w.Radius;
+        session.Step(30);
+        Assert.True(car.Velocity.Z > 15f);
+
+        // Locked wheels slide at the forward asymptote (0.5 g): about 4 s from 20 m/s.
+        foreach (var w in Wheels(car)) w.BrakeTorque = 5000f;
+        session.Step(480);
+        Vector3 stopped = car.Transform.Position;
+        float fastest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            session.Step(1);
+            fastest = MathF.Max(fastest, new Vector2(car.Velocity.X, car.Velocity.Z).Length());
+        }
+        // Stopped: it neither rolls on nor wanders (a little rocking on the springs is left).
+        Assert.True(fastest < 0.2f, $"moves at {fastest} m/s");
+        Assert.True(MathF.Abs(stopped.Z - car.Transform.Position.Z) < 0.02f, $"crept {car.Transform.Position.Z - stopped.Z} m");
+    }
+
+    [Theory]
+    [InlineData(0.3f, false)]   // well inside the grip: the tyres hold the line
+    [InlineData(1.5f, true)]    // past the sideways asymptote (0.75 g): the car slides
+    public void SidewaysGripHoldsUpToItsLimitAndGivesWayPastIt(float lateralG, bool slides)
+    {
+        Rigidbody car = null;
+        using var session = Session(scene =>
+        {
+            Ground(scene, FlatGrid(60, 20f), MeshColliderKind.Grid);
+            car = Car(scene, new Vector3(0, 0.7f, -500f));
+        });
+        session.Step(60);
+        car.Velocity = new Vector3(0, 0, 20f);
+        foreach (var w in Wheels(car)) w.RotationSpeed = 20f / w.Radius;
+
+        // A steady sideways pull, as a curve asks for it: the tyres must supply the same force.
+        for (int i = 0; i < 120; i++)
+        {
+            car.AddForce(new Vector3(CarMass * 9.81f * lateralG, 0, 0));
+            session.Step(1);
+        }
+        float lateral = car.Velocity.X;
+        // Holding, the tyres carry the pull at a small steady slip angle (about 2° at 0.3 g).
+        if (slides) Assert.True(lateral > 5f, $"lateral {lateral}");
+        else Assert.True(MathF.Abs(lateral) < 1.5f, $"lateral {lateral}");
+        Assert.True(car.Velocity.Z > 15f);
+    }
+
+    [Fact]
+    public void SteeringTurnsTheCarOnAGentleCurve()
+    {
+        Rigidbody car = null;
+        using var session = Session(scene =>
+        {
+            Ground(scene, FlatGrid(60, 20f), MeshColliderKind.Grid);
+            car = Car(scene, new Vector3(0, 0.7f, -300f));
+        });
+        session.Step(60);
+        car.Velocity = new Vector3(0, 0, 10f);
+        var wheels = Wheels(car);
+        foreach (var w in wheels) w.RotationSpeed = 10f / w.Radius;
+        foreach (var w in wheels.Where(w => w.Transform.LocalPosition.Z > 0)) w.SteerAngle = 5f;
+        session.Step(120);
+
+        // A 2.6 m wheelbase at 5° turns on a radius of about 30 m: about 0.34 rad/s at 10 m/s.
+        float yawRate = car.AngularVelocity.Y;
+        Assert.InRange(yawRate, 0.2f, 0.45f);
+        Assert.True(Vector3.Dot(car.Transform.Right, car.Velocity) / car.Velocity.Length() < 0.1f, "no big side slip");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.2f, 1f)]
+    [InlineData(0.35f, 0.875f)]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(3f, 0.75f)]
+    public void TheFrictionCurveRunsThroughItsExtremumAndAsymptote(float slip, float value)
+    {
+        var curve = WheelFrictionCurve.DefaultSideways;
+        Assert.Equal(value, curve.Evaluate(slip), 3);
+        Assert.Equal(curve.Evaluate(slip), curve.Evaluate(-slip));
+    }
+}
