@@ -22,7 +22,7 @@ public sealed class WindowFixture : IDisposable
 
     public GameRuntime Runtime { get; }
     public RaylibPlatform Platform { get; }
-    private int nextScene = 10;
+    private int nextScene = 10, shots;
 
     /// <summary>Loads a scene, runs a few frames and returns the screenshot.</summary>
     public PngImage Show(Action<Scene> build, int frames = 3)
@@ -30,8 +30,14 @@ public sealed class WindowFixture : IDisposable
         int index = nextScene++;
         Runtime.Scenes.Register(index, "test " + index, build);
         Runtime.Boot(index);
+        return Again(frames);
+    }
+
+    /// <summary>Runs a few more frames of the current scene and returns the screenshot.</summary>
+    public PngImage Again(int frames = 3)
+    {
         for (int i = 0; i < frames; i++) Runtime.RunFrame(1f / 60f);
-        string path = Path.Combine(Path.GetTempPath(), $"tarmac-render-{Environment.ProcessId}-{index}.png");
+        string path = Path.Combine(Path.GetTempPath(), $"tarmac-render-{Environment.ProcessId}-{shots++}.png");
         Assert.True(Platform.SaveScreenshot(path), "screenshot not written");
         var image = PngImage.Load(path);
         File.Delete(path);
@@ -45,7 +51,15 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-public sealed class RenderingTests : IClassFixture<WindowFixture>
+/// <summary>Every in-process test shares the one window and runs one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "window";
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class RenderingTests
 {
     private static readonly Color Background = new(0.1f, 0.1f, 0.1f);
     private readonly WindowFixture window;
