@@ -1,0 +1,219 @@
+using System.Numerics;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Storage;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+using Tarmac.Game.world;
+
+namespace Tarmac.Game.traffic;
+
+/// <summary>
+/// Puts traffic on the road: a spawn timer whose interval depends on the road's width class, a free
+/// spawn point near the end of the generated road, a random car template from its pool, alternating
+/// directions, a lane and a top speed; and takes cars back into their pools when they are done.
+/// The cars drive themselves (<see cref="TrafficCar"/>).
+/// </summary>
+public sealed class TrafficController : Component
+{
+    /// <summary>Every run spawns with this density, whatever the route settings hold.</summary>
+    public const float TRAFFIC_DENSITY = 1.25f;
+
+    /// <summary>A traffic collider this close to the spawn point keeps the next car back.</summary>
+    public const float SPAWN_CLEARANCE_RADIUS = 10f;
+
+    public const float MIN_TRAFFIC_SPEED = 12.5f;
+    public const float MAX_TRAFFIC_SPEED = 25f;
+
+    /// <summary>On a narrow road traffic keeps to this band from its second car on.</summary>
+    public const float NARROW_ROAD_MIN_SPEED = 12.5f;
+    public const float NARROW_ROAD_MAX_SPEED = 15.5f;
+
+    public const int FIRST_ROAD_POINT_INDEX_OFFSET = 250;
+    public const int MIN_ROAD_POINT_INDEX_OFFSET = 50;
+
+    /// <summary>A lane drawn again this many times in total is swapped for the other one.</summary>
+    public const int LANE_REPEATS_BEFORE_CHANGE = 4;
+
+    private TrafficControllerData traffic_controller_data;
+    private List<PoolableAssetData> car_asset_datas = new();
+    private List<Vector3> road_points;
+    private float spawn_time_elapsed;
+    private float time_between_spawns = 1f;
+    private RoadPreset road_preset;
+    private int traffic_car_layer;
+    private AssetsAccessManager assetsAccessManager;
+    private ObjectPoolsManager objectPoolsManager;
+    private MapGenerationData map_generation_data;
+    private int prev_lane;
+    private int lane_acum;
+    private bool prev_is_forward;
+    private float traffic_max_speed = MAX_TRAFFIC_SPEED;
+    private int road_point_index_offset = FIRST_ROAD_POINT_INDEX_OFFSET;
+
+    // What the run report and the drivers that plan around traffic read.
+    private GameManager game_manager;
+    private readonly List<TrafficCar> active_cars = new();
+    private int traffic_spawned;
+    private int traffic_max_active;
+    private int traffic_recycled;
+
+    public MapGenerationData mapGenerationData => map_generation_data;
+    public float timeBetweenSpawns => time_between_spawns;
+    public float trafficMaxSpeed => traffic_max_speed;
+    public int roadPointIndexOffset => road_point_index_offset;
+    public RoadPreset roadPreset => road_preset;
+
+    /// <summary>Cars handed out and not yet given back, in the order they were first spawned.</summary>
+    public IReadOnlyList<TrafficCar> activeCars => active_cars;
+
+    /// <summary>Cars handed out by the controller this run.</summary>
+    public int trafficSpawned => traffic_spawned;
+
+    /// <summary>Most cars active at once this run.</summary>
+    public int trafficMaxActive => traffic_max_active;
+
+    /// <summary>Spawns served by taking an active car back from an exhausted pool (should stay 0).</summary>
+    public int trafficRecycled => traffic_recycled;
+
+    public void setRoadPresset(RoadPreset road_preset) => this.road_preset = road_preset;
+
+    public void setRoadRoadPoints(List<Vector3> road_points) => this.road_points = road_points;
+
+    protected override void Start()
+    {
+        game_manager = Scene.FindFirst<GameManager>();
+        assetsAccessManager = game_manager.assetsAccessManager;
+        objectPoolsManager = game_manager.objectPoolsManager;
+
+        // The controller's own copy of the route settings; the stored density is not used for traffic.
+        map_generation_data = JsonRecords.FromJson<MapGenerationData>(Prefs.GetString(StoredKeys.MapGenerationData, ""), Log)
+                              ?? new MapGenerationData();
+        map_generation_data.traffic_density = TRAFFIC_DENSITY;
+
+        traffic_controller_data = assetsAccessManager.getScriptData(ScriptDataID.TRAFFIC_CONTROLLER_DATA) as TrafficControllerData;
+        if (traffic_controller_data != null) car_asset_datas = new List<PoolableAssetData>(traffic_controller_data.carsAssetDatas);
+        else Log.Warning("TrafficControllerData not found: no traffic this run");
+
+        traffic_car_layer = LayerMask.GetMask("Traffic");
+        foreach (var car_asset_data in car_asset_datas) objectPoolsManager.createObjectPool(car_asset_data, null);
+        defineTrafficMaxSpeed();
+    }
+
+    protected override void Update()
+    {
+        if (spawn_time_elapsed > time_between_spawns && road_points != null && road_points.Count > 0) spawnCar();
+        spawn_time_elapsed += Time.DeltaTime;
+    }
+
+    /// <summary>Half the player car's power read as km/h, in m/s, kept between 12.5 and 25 m/s.</summary>
+    public void defineTrafficMaxSpeed()
+    {
+        float power = game_manager.currentVehiclePower;
+        traffic_max_speed = Math.Clamp(power * 1000f / 3600f * 0.5f, MIN_TRAFFIC_SPEED, MAX_TRAFFIC_SPEED);
+    }
+
+    /// <summary>Places one car at the spawn point, or none while the point is occupied.</summary>
+    public void spawnCar()
+    {
+        int spawn_index = road_points.Count - road_point_index_offset;
+        if (spawn_index < 0 || car_asset_datas.Count == 0 || road_preset == null) return;
+        Vector3 spawn_point = road_points[spawn_index];
+        if (Physics.OverlapSphere(spawn_point, SPAWN_CLEARANCE_RADIUS, traffic_car_layer).Length > 0) return;
+
+        var car_asset_data = car_asset_datas[Random.Range(0, car_asset_datas.Count)];
+        var traffic_car = objectPoolsManager.getInstance<TrafficCar>(car_asset_data);
+        if (traffic_car == null) return;
+        traffic_car.GameObject.SetActive(true);
+        traffic_car.poolableAssetData = car_asset_data;
+
+        traffic_car.Transform.SetPositionAndRotation(spawn_point + Vector3.UnitY, Quaternion.Identity);
+        float road_width = road_preset.road_width;
+        traffic_car.setRoadPoints(road_points, road_point_index_offset, RoadWidthClasses.lanesCount(road_width));
+        traffic_car.setMaxSpeed(traffic_max_speed);
+        prev_is_forward = !prev_is_forward;
+        traffic_car.setMovementDirection(prev_is_forward);
+
+        var width_class = RoadWidthClasses.of(road_width);
+        spawn_time_elapsed = 0f;
+        time_between_spawns = drawSpawnInterval(width_class) / map_generation_data.traffic_density;
+        road_point_index_offset = nextRoadPointIndexOffset(road_point_index_offset, width_class);
+        if (width_class == RoadWidthClass.NARROW)
+            traffic_max_speed = Math.Clamp(traffic_max_speed, NARROW_ROAD_MIN_SPEED, NARROW_ROAD_MAX_SPEED);
+
+        noteSpawned(traffic_car);
+    }
+
+    /// <summary>The lane of a new car: random, but a lane drawn again four times in total is swapped once.</summary>
+    public int getLane(int lanes_count)
+    {
+        if (lanes_count == 1) return 0;
+        int lane = Random.Range(0, lanes_count);
+        if (lane == prev_lane) lane_acum++;
+        if (lane_acum >= LANE_REPEATS_BEFORE_CHANGE)
+        {
+            lane_acum = 0;
+            lane = lane == 0 ? 1 : 0;
+        }
+        if (road_preset != null && RoadWidthClasses.of(road_preset.road_width) == RoadWidthClass.NARROW) lane = 0;
+        prev_lane = lane;
+        return lane;
+    }
+
+    /// <summary>Hides the car and gives it back to the pool of its template.</summary>
+    public void releaseCar(TrafficCar traffic_car)
+    {
+        traffic_car.GameObject.SetActive(false);
+        objectPoolsManager.releaseInstance(traffic_car, traffic_car.poolableAssetData);
+        active_cars.Remove(traffic_car);
+    }
+
+    /// <summary>
+    /// The nearest active car ahead of the position (higher z, up to max_distance further on) that
+    /// drives in the given direction and lane; null when there is none. For drivers that plan around traffic.
+    /// </summary>
+    public TrafficCar findNearestCarAhead(Vector3 position, float max_distance, bool is_forward_move, int lane_index)
+    {
+        TrafficCar nearest = null;
+        float nearest_dz = max_distance;
+        foreach (var car in active_cars)
+        {
+            if (car.isForwardMove != is_forward_move || car.selectedLaneIndex != lane_index) continue;
+            float dz = car.Transform.Position.Z - position.Z;
+            if (dz < 0f || dz > nearest_dz) continue;
+            nearest = car;
+            nearest_dz = dz;
+        }
+        return nearest;
+    }
+
+    // The interval before the next spawn, before the density divides it.
+    private float drawSpawnInterval(RoadWidthClass width_class) => width_class switch
+    {
+        RoadWidthClass.NARROW => Random.Range(5f, 10f),
+        RoadWidthClass.MEDIUM => Random.Range(1f, 6f),
+        _ => Random.Range(0.5f, 1f),
+    };
+
+    /// <summary>
+    /// Wide roads start spawning far back from the road's end and bring the spawn point in towards
+    /// 50 points in shrinking steps (250, 234, … 138, 130, … 98, 94, … 54, 50); other roads go to 50 at once.
+    /// </summary>
+    public static int nextRoadPointIndexOffset(int offset, RoadWidthClass width_class)
+    {
+        if (width_class != RoadWidthClass.WIDE) return MIN_ROAD_POINT_INDEX_OFFSET;
+        if (offset > 150) return offset - 16;
+        if (offset > 100) return offset - 8;
+        if (offset > MIN_ROAD_POINT_INDEX_OFFSET) return Math.Max(offset - 4, MIN_ROAD_POINT_INDEX_OFFSET);
+        return Math.Max(offset, MIN_ROAD_POINT_INDEX_OFFSET);
+    }
+
+    private void noteSpawned(TrafficCar traffic_car)
+    {
+        traffic_spawned++;
+        // A full pool hands out its oldest active car again: that car is already counted.
+        if (active_cars.Contains(traffic_car)) traffic_recycled++;
+        else active_cars.Add(traffic_car);
+        traffic_max_active = Math.Max(traffic_max_active, active_cars.Count);
+    }
+}
