@@ -13,6 +13,7 @@ public static class ScriptsData
         world.WorldData.roadGeneratorData,
         world.WorldData.terrainGeneratorData,
         world.WorldData.terrainHillsGeneratorData,
+        traffic.TrafficContent.TrafficControllerData,
     };
 
     public static IEnumerable<ScriptDataBase> build() => builders.Select(b => b());

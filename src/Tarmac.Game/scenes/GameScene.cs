@@ -13,6 +13,7 @@ public static class GameScene
         (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
         (scene, _) => WorldSetup.build(scene),
         (scene, _) => AdsObject.ensure(scene),
+        (scene, _) => TrafficSetup.build(scene),
     };
 
     public static void Build(Scene scene, TarmacGame game)

@@ -104,7 +104,7 @@ public sealed class TrafficCar : PoolableBehaviour
     protected override void Awake()
     {
         body_color = body_color_variants.Length > 0 ? body_color_variants[Random.Range(0, body_color_variants.Length)] : Color.White;
-        game_manager = Scene.FindFirst<GameManager>();
+        game_manager = GameManager.find(Scene);
         traffic_controller = Scene.FindFirst<TrafficController>();
         player = game_manager?.getPlayer();
         own_collider = GetComponent<Collider>();
@@ -115,7 +115,7 @@ public sealed class TrafficCar : PoolableBehaviour
         player_layer = LayerMask.GetMask("Player");
         traffic_car_layer = LayerMask.GetMask("Traffic");
         audio_source = GetComponent<AudioSource>();
-        sound_volume = game_manager?.gameSettingsManager.getGameSettings().sound_volume ?? 1f;
+        sound_volume = game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f;
         current_speed = max_speed;
         target_speed = max_speed;
         if (audio_source == null) return;

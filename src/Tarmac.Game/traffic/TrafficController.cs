@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
-using Tarmac.Engine.Storage;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.world;
@@ -82,13 +81,12 @@ public sealed class TrafficController : Component
 
     protected override void Start()
     {
-        game_manager = Scene.FindFirst<GameManager>();
+        game_manager = GameManager.find(Scene);
         assetsAccessManager = game_manager.assetsAccessManager;
         objectPoolsManager = game_manager.objectPoolsManager;
 
         // The controller's own copy of the route settings; the stored density is not used for traffic.
-        map_generation_data = JsonRecords.FromJson<MapGenerationData>(Prefs.GetString(StoredKeys.MapGenerationData, ""), Log)
-                              ?? new MapGenerationData();
+        map_generation_data = StoredRecords.readMapGenerationData(Prefs, Log);
         map_generation_data.traffic_density = TRAFFIC_DENSITY;
 
         traffic_controller_data = assetsAccessManager.getScriptData(ScriptDataID.TRAFFIC_CONTROLLER_DATA) as TrafficControllerData;
@@ -98,6 +96,10 @@ public sealed class TrafficController : Component
         traffic_car_layer = LayerMask.GetMask("Traffic");
         foreach (var car_asset_data in car_asset_datas) objectPoolsManager.createObjectPool(car_asset_data, null);
         defineTrafficMaxSpeed();
+
+        var report = RunReportSection.Of(Runtime);
+        report.Set("traffic_spawned", () => traffic_spawned);
+        report.Set("traffic_max_active", () => traffic_max_active);
     }
 
     protected override void Update()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.traffic;
 
 namespace Tarmac.Game.world;
 
@@ -25,6 +26,9 @@ public sealed class EnvironmentGenerator : Component
 
     /// <summary>The player's car, whose z is watched.</summary>
     public GameObject generation_target;
+
+    /// <summary>Receives the road preset and the shared road points before any chunk exists.</summary>
+    public TrafficController traffic_controller;
 
     public RoadGenerator road_generator;
     public TerrainGenerator terrain_generator;
@@ -49,6 +53,9 @@ public sealed class EnvironmentGenerator : Component
         generation_target = game_manager.getPlayer();
         road_generator = new RoadGenerator(game_manager);
         terrain_generator = new TerrainGenerator(game_manager) { road_preset = road_generator.getRoadPreset() };
+        traffic_controller ??= Scene.FindFirst<TrafficController>();
+        traffic_controller?.setRoadPresset(road_generator.getRoadPreset());
+        traffic_controller?.setRoadRoadPoints(road_generator.roadPoints);
         UCoroutine.run(initGenerate(), null, Scene);
 
         var report = RunReportSection.Of(Runtime);

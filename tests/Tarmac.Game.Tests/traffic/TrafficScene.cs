@@ -47,10 +47,11 @@ internal sealed class TrafficScene : IDisposable
             box.Size = new Vector3(1.8f, 1.4f, 4.2f);
             ts.Player.Transform.Position = new Vector3(2.5f, -100f, 0f); // below the road, out of every ray
 
-            var gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
+            var catalogue = new MasterAssetReferencesHolder();
+            catalogue.scripts_data.Add(data ?? TrafficContent.TrafficControllerData());
+            var gm = scene.CreateObject("GameManager").AddComponent(new GameManager { master_asset_references_holder = catalogue });
             gm.player_go = ts.Player;
             gm.current_vehicle_power = power;
-            gm.assets_access_manager.scripts.Add(data ?? TrafficContent.TrafficControllerData());
             ts.GameManager = gm;
 
             ts.Controller = scene.CreateObject("TrafficController").AddComponent<TrafficController>();
