@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tarmac.Bench.UI;
+using Tarmac.Bench.Traffic;
 using Tarmac.Bench.World;
 
 // Headless benchmarks, one per name; each prints one JSON object. Add yours to the table.
@@ -8,6 +9,7 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["world"] = ChunkBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,
+    ["traffic"] = TrafficBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

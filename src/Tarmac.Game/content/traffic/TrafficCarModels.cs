@@ -24,9 +24,10 @@ public static class TrafficCarModels
 
     private const float G = TrafficCarModel.GROUND_Y;
 
-    // Pool sizes: a four-lane road at the highest traffic speed keeps about 30 cars alive at once,
-    // spread evenly over the five kinds; twice the expected share per kind never runs out.
-    private const int POOL_SIZE = 16;
+    // Pool sizes: on a four-lane road the most cars alive at once is about 45 (when the player keeps
+    // pace with the traffic, so forward cars stay ahead of it until the road's end); a fifth of that
+    // per kind on average, so 20 per kind (100 in all) leaves room for an unlucky run of one kind.
+    private const int POOL_SIZE = 20;
 
     public static IReadOnlyList<TrafficCarModel> All => all ??= new[] { Hatchback(), Saloon(), Suv(), Van(), Lorry() };
     private static TrafficCarModel[] all;
