@@ -163,4 +163,31 @@ public class TrafficCarTests
         Assert.True(car.GameObject.ActiveSelf);
         Assert.True(MathF.Abs(Quaternion.Dot(stopped, wheel.LocalRotation)) > 0.999999f);
     }
+
+    [Fact]
+    public void The_wind_sound_is_on_within_100_m_of_the_player_at_half_the_sound_volume_and_silent_once_crashed()
+    {
+        using var ts = TrafficScene.Create(MEDIUM);
+        var car = ts.SpawnNow();
+        ts.Step(2); // the sound finds the player in its first frame
+        var source = car.audioSource;
+        Assert.Empty(car.wind_clips);
+
+        ts.Player.Transform.Position = car.Transform.Position + new Vector3(0f, -60f, -80f); // 100 m away
+        ts.Step();
+        Assert.True(source.Enabled);
+        Assert.Equal(0.5f, source.Volume);
+        Assert.False(source.IsPlaying); // no clip: nothing to play, and nothing fails
+
+        ts.Player.Transform.Position = car.Transform.Position + new Vector3(0f, -100f, -30f);
+        ts.Step();
+        Assert.False(source.Enabled);
+
+        ts.Player.Transform.Position = car.Transform.Position + new Vector3(0f, -10f, -20f);
+        car.stopMovement();
+        ts.Step();
+        Assert.True(source.Enabled);
+        Assert.Equal(0f, source.Volume);
+        Assert.Equal(0, ts.Session.Runtime.Log.Exceptions);
+    }
 }

@@ -34,8 +34,8 @@ public static class TrafficCarModels
 
     public static TrafficCarModel Hatchback()
     {
-        var body = new LowPolyMeshBuilder();
-        var details = new LowPolyMeshBuilder();
+        var body = new TrafficMeshBuilder();
+        var details = new TrafficMeshBuilder();
         // Short bonnet, steep windscreen, near-vertical hatch.
         body.Block(White, G + 0.22f, 0.87f, -1.95f, 1.95f, G + 0.86f, 0.85f, -1.90f, 1.80f);
         details.Block(Glass, G + 0.86f, 0.80f, -1.84f, 0.55f, G + 1.40f, 0.66f, -1.66f, -0.35f);
@@ -57,8 +57,8 @@ public static class TrafficCarModels
 
     public static TrafficCarModel Saloon()
     {
-        var body = new LowPolyMeshBuilder();
-        var details = new LowPolyMeshBuilder();
+        var body = new TrafficMeshBuilder();
+        var details = new TrafficMeshBuilder();
         // Three boxes: long bonnet, low glasshouse, a boot behind it.
         body.Block(White, G + 0.22f, 0.90f, -2.35f, 2.35f, G + 0.88f, 0.88f, -2.28f, 2.22f);
         details.Block(Glass, G + 0.88f, 0.83f, -1.30f, 0.90f, G + 1.40f, 0.70f, -0.82f, -0.02f);
@@ -80,8 +80,8 @@ public static class TrafficCarModels
 
     public static TrafficCarModel Suv()
     {
-        var body = new LowPolyMeshBuilder();
-        var details = new LowPolyMeshBuilder();
+        var body = new TrafficMeshBuilder();
+        var details = new TrafficMeshBuilder();
         // High and square: tall body, long upright glasshouse, roof rails, black cladding low down.
         body.Block(White, G + 0.34f, 0.95f, -2.30f, 2.30f, G + 1.06f, 0.93f, -2.28f, 2.08f);
         details.Block(Glass, G + 1.06f, 0.88f, -2.22f, 0.92f, G + 1.62f, 0.80f, -2.12f, 0.22f);
@@ -109,8 +109,8 @@ public static class TrafficCarModels
 
     public static TrafficCarModel Van()
     {
-        var body = new LowPolyMeshBuilder();
-        var details = new LowPolyMeshBuilder();
+        var body = new TrafficMeshBuilder();
+        var details = new TrafficMeshBuilder();
         // Short nose, then a tall windowless load box; the cab glass wraps the front.
         body.Block(White, G + 0.30f, 1.00f, -2.50f, 2.50f, G + 1.00f, 0.99f, -2.50f, 2.36f);
         body.Block(White, G + 1.00f, 0.99f, -2.50f, 1.20f, G + 2.25f, 0.96f, -2.47f, 1.10f);
@@ -135,8 +135,8 @@ public static class TrafficCarModels
 
     public static TrafficCarModel Lorry()
     {
-        var body = new LowPolyMeshBuilder();
-        var details = new LowPolyMeshBuilder();
+        var body = new TrafficMeshBuilder();
+        var details = new TrafficMeshBuilder();
         // Painted cab with a flat windscreen and a roof deflector, a white box behind it on a black chassis.
         body.Block(White, G + 0.55f, 1.20f, 2.30f, 4.20f, G + 1.55f, 1.20f, 2.30f, 4.20f);
         body.Block(White, G + 1.55f, 1.20f, 2.30f, 4.20f, G + 2.90f, 1.18f, 2.30f, 4.10f);
@@ -162,38 +162,38 @@ public static class TrafficCarModels
             });
     }
 
-    private static void AddBumpers(LowPolyMeshBuilder details, float half_width, float y, float height, float front, float rear)
+    private static void AddBumpers(TrafficMeshBuilder details, float half_width, float y, float height, float front, float rear)
     {
         details.Box(Trim, new Vector3(0f, y, front + 0.03f), new Vector3(half_width * 2f, height, 0.12f));
         details.Box(Trim, new Vector3(0f, y, rear - 0.03f), new Vector3(half_width * 2f, height, 0.12f));
     }
 
-    private static void AddFrontLamps(LowPolyMeshBuilder details, float x, float y, float width, float height, float z)
+    private static void AddFrontLamps(TrafficMeshBuilder details, float x, float y, float width, float height, float z)
     {
         details.Box(HeadLens, new Vector3(x, y, z), new Vector3(width, height, 0.08f));
         details.Box(HeadLens, new Vector3(-x, y, z), new Vector3(width, height, 0.08f));
     }
 
-    private static void AddTailLamps(LowPolyMeshBuilder details, float x, float y, float width, float height, float z)
+    private static void AddTailLamps(TrafficMeshBuilder details, float x, float y, float width, float height, float z)
     {
         details.Box(TailLens, new Vector3(x, y, z), new Vector3(width, height, 0.06f));
         details.Box(TailLens, new Vector3(-x, y, z), new Vector3(width, height, 0.06f));
     }
 
-    private static TrafficCarModel Finish(string name, LowPolyMeshBuilder body, LowPolyMeshBuilder details,
+    private static TrafficCarModel Finish(string name, TrafficMeshBuilder body, TrafficMeshBuilder details,
         float wheel_radius, float wheel_width, float wheel_x, float front_axle, float rear_axle,
         (float x, float y, float z, float w, float h) frontGlow, (float x, float y, float z, float w, float h) tailGlow,
         (float half_width, float bottom, float top, float rear, float front) collider, Color[] colors) =>
         Finish(name, body, details, wheel_radius, wheel_width, wheel_x, new[] { front_axle, rear_axle }, frontGlow, tailGlow, collider, colors);
 
-    private static TrafficCarModel Finish(string name, LowPolyMeshBuilder body, LowPolyMeshBuilder details,
+    private static TrafficCarModel Finish(string name, TrafficMeshBuilder body, TrafficMeshBuilder details,
         float wheel_radius, float wheel_width, float wheel_x, float[] axles,
         (float x, float y, float z, float w, float h) frontGlow, (float x, float y, float z, float w, float h) tailGlow,
         (float half_width, float bottom, float top, float rear, float front) collider, Color[] colors)
     {
-        var wheelLeft = new LowPolyMeshBuilder();
+        var wheelLeft = new TrafficMeshBuilder();
         wheelLeft.Wheel(Tyre, Hub, wheel_radius, wheel_width, 10, -1f);
-        var wheelRight = new LowPolyMeshBuilder();
+        var wheelRight = new TrafficMeshBuilder();
         wheelRight.Wheel(Tyre, Hub, wheel_radius, wheel_width, 10, 1f);
 
         var wheels = new List<Vector3>();
@@ -223,7 +223,7 @@ public static class TrafficCarModels
     // Two thin glowing panes, mirrored left and right, just proud of the lamp lenses.
     private static Engine.Rendering.Mesh GlowPair(Color color, (float x, float y, float z, float w, float h) g, string name)
     {
-        var b = new LowPolyMeshBuilder();
+        var b = new TrafficMeshBuilder();
         b.Box(color, new Vector3(g.x, g.y, g.z), new Vector3(g.w, g.h, 0.02f));
         b.Box(color, new Vector3(-g.x, g.y, g.z), new Vector3(g.w, g.h, 0.02f));
         return b.Build(name);

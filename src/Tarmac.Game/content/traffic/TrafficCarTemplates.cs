@@ -39,7 +39,8 @@ public static class TrafficCarTemplates
 
         var audio = root.AddComponent<AudioSource>();
         audio.Loop = true;
-        audio.PlayOnEnable = true;
+        audio.PlayOnAwake = true;
+        audio.SpatialBlend = 1f;
 
         var paint = Part(root, "Body", model.Body, TrafficMaterials.Body);
         paint.AddComponent<TrafficCarColorController>().body_material_index = 0;

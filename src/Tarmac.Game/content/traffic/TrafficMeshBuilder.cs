@@ -5,10 +5,11 @@ using Tarmac.Engine.Rendering;
 namespace Tarmac.Game.content.traffic;
 
 /// <summary>
-/// Collects flat-shaded, vertex-coloured faces into one mesh: every face has its own vertices, so
+/// Collects flat-shaded, vertex-coloured faces into one mesh (one draw call for all of a car's unpainted
+/// parts, where each colour would otherwise need its own material): every face has its own vertices, so
 /// low-poly shapes keep their hard edges. Faces wind clockwise seen from outside.
 /// </summary>
-public sealed class LowPolyMeshBuilder
+public sealed class TrafficMeshBuilder
 {
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
