@@ -171,20 +171,21 @@ public sealed class TrafficController : Component
     }
 
     /// <summary>
-    /// The nearest active car ahead of the position (higher z, up to max_distance further on) that
-    /// drives in the given direction and lane; null when there is none. For drivers that plan around traffic.
+    /// For drivers that plan around traffic: the active car nearest in z to the position whose z lies from
+    /// min_dz to max_dz beyond it (negative values look behind), driving in the given direction and lane;
+    /// null when there is none. Lanes are those of <see cref="TrafficCar.laneOffsetX"/>.
     /// </summary>
-    public TrafficCar findNearestCarAhead(Vector3 position, float max_distance, bool is_forward_move, int lane_index)
+    public TrafficCar findNearestCar(Vector3 position, float min_dz, float max_dz, bool is_forward_move, int lane_index)
     {
         TrafficCar nearest = null;
-        float nearest_dz = max_distance;
+        float nearest_distance = float.MaxValue;
         foreach (var car in active_cars)
         {
             if (car.isForwardMove != is_forward_move || car.selectedLaneIndex != lane_index) continue;
             float dz = car.Transform.Position.Z - position.Z;
-            if (dz < 0f || dz > nearest_dz) continue;
+            if (dz < min_dz || dz > max_dz || MathF.Abs(dz) >= nearest_distance) continue;
             nearest = car;
-            nearest_dz = dz;
+            nearest_distance = MathF.Abs(dz);
         }
         return nearest;
     }

@@ -142,6 +142,22 @@ public class TrafficControllerTests
         Assert.Equal(1, ts.Controller.trafficSpawned);
     }
 
+    [Fact]
+    public void Drivers_find_the_nearest_car_of_a_lane_and_direction_within_a_stretch_of_road()
+    {
+        using var ts = TrafficScene.Create(MEDIUM);
+        var forward = ts.SpawnNow();
+        var oncoming = ts.SpawnNow();
+        ts.Step();
+        Vector3 from = forward.Transform.Position - new Vector3(0f, 0f, 30f);
+        Assert.Same(forward, ts.Controller.findNearestCar(from, 0f, 40f, true, 0));
+        Assert.Null(ts.Controller.findNearestCar(from, 0f, 20f, true, 0));
+        Assert.Null(ts.Controller.findNearestCar(from, 0f, 40f, false, 0));
+        Assert.Null(ts.Controller.findNearestCar(from, 0f, 40f, true, 1));
+        Vector3 past = oncoming.Transform.Position + new Vector3(0f, 0f, 5f);
+        Assert.Same(oncoming, ts.Controller.findNearestCar(past, -10f, 0f, false, 0));
+    }
+
     // The first seed whose integer draws from [0, 2) begin with the pattern.
     private static int SeedWhoseLaneDrawsAre(params int[] pattern)
     {
