@@ -105,6 +105,16 @@ public class TrafficControllerTests
     }
 
     [Fact]
+    public void A_released_car_left_at_the_spawn_point_does_not_block_it()
+    {
+        using var ts = TrafficScene.Create(MEDIUM, road_points: 400);
+        var car = ts.SpawnNow();
+        car.Transform.Position = ts.RoadPoints[400 - 50] + Vector3.UnitY; // where the next car goes
+        ts.Controller.releaseCar(car);
+        ts.SpawnNow();
+    }
+
+    [Fact]
     public void Wide_road_spawn_offsets_step_in_from_250_to_50_and_stay_there()
     {
         using var ts = TrafficScene.Create(WIDE);
