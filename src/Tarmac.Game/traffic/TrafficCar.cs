@@ -76,7 +76,7 @@ public sealed class TrafficCar : PoolableBehaviour
     private GameObject player;
     private float wind_pitch = 1f;
     private GameManager game_manager;
-    private Collider own_collider;
+    private Rigidbody own_body;
 
     public PoolableAssetData poolableAssetData { get => poolable_asset_data; set => poolable_asset_data = value; }
     public Color bodyColor => body_color;
@@ -107,13 +107,13 @@ public sealed class TrafficCar : PoolableBehaviour
         game_manager = GameManager.find(Scene);
         traffic_controller = Scene.FindFirst<TrafficController>();
         player = game_manager?.getPlayer();
-        own_collider = GetComponent<Collider>();
+        own_body = GetComponent<Rigidbody>();
     }
 
     protected override void Start()
     {
-        player_layer = LayerMask.GetMask("Player");
-        traffic_car_layer = LayerMask.GetMask("Traffic");
+        player_layer = PhysicsLayers.GetMask("Player");
+        traffic_car_layer = PhysicsLayers.GetMask("Traffic");
         audio_source = GetComponent<AudioSource>();
         sound_volume = game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f;
         current_speed = max_speed;
@@ -211,8 +211,8 @@ public sealed class TrafficCar : PoolableBehaviour
         Vector3 origin = Transform.Position;
         Vector3 forward = Transform.Forward;
         float speed;
-        if (Physics.Raycast(origin, forward, out _, SENSE_DISTANCE, traffic_car_layer, own_collider)) speed = 0f;
-        else speed = Physics.Raycast(origin, forward, out _, SENSE_DISTANCE, player_layer) ? 0f : max_speed;
+        if (Physics.Raycast(origin, forward, SENSE_DISTANCE, traffic_car_layer, own_body, out _)) speed = 0f;
+        else speed = Physics.Raycast(origin, forward, SENSE_DISTANCE, player_layer) ? 0f : max_speed;
         target_speed = is_crashed ? 0f : speed;
     }
 

@@ -93,7 +93,7 @@ public sealed class TrafficController : Component
         if (traffic_controller_data != null) car_asset_datas = new List<PoolableAssetData>(traffic_controller_data.carsAssetDatas);
         else Log.Warning("TrafficControllerData not found: no traffic this run");
 
-        traffic_car_layer = LayerMask.GetMask("Traffic");
+        traffic_car_layer = PhysicsLayers.GetMask("Traffic");
         foreach (var car_asset_data in car_asset_datas) objectPoolsManager.createObjectPool(car_asset_data, null);
         defineTrafficMaxSpeed();
 
@@ -121,7 +121,7 @@ public sealed class TrafficController : Component
         int spawn_index = road_points.Count - road_point_index_offset;
         if (spawn_index < 0 || car_asset_datas.Count == 0 || road_preset == null) return;
         Vector3 spawn_point = road_points[spawn_index];
-        if (Physics.OverlapSphere(spawn_point, SPAWN_CLEARANCE_RADIUS, traffic_car_layer).Length > 0) return;
+        if (Physics.CheckSphere(spawn_point, SPAWN_CLEARANCE_RADIUS, traffic_car_layer)) return;
 
         var car_asset_data = car_asset_datas[Random.Range(0, car_asset_datas.Count)];
         var traffic_car = objectPoolsManager.getInstance<TrafficCar>(car_asset_data);

@@ -92,7 +92,7 @@ public class TrafficControllerTests
         using var ts = TrafficScene.Create(MEDIUM, road_points: 400);
         Vector3 spawn_point = ts.RoadPoints[400 - 250];
         var blocker = ts.Session.Scene.CreateObject("Blocker");
-        blocker.Layer = LayerMask.NameToLayer("Traffic");
+        blocker.Layer = PhysicsLayers.NameToLayer("Traffic");
         blocker.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
         blocker.Transform.Position = spawn_point + new Vector3(0f, 0f, 11f); // its near face 9 m away
 

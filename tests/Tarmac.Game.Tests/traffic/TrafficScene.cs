@@ -42,7 +42,7 @@ internal sealed class TrafficScene : IDisposable
         ts.Session.Load(scene =>
         {
             ts.Player = scene.CreateObject("Player");
-            ts.Player.Layer = LayerMask.NameToLayer("Player");
+            ts.Player.Layer = PhysicsLayers.NameToLayer("Player");
             var box = ts.Player.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.8f, 1.4f, 4.2f);
             ts.Player.Transform.Position = new Vector3(2.5f, -100f, 0f); // below the road, out of every ray

@@ -27,7 +27,7 @@ public static class TrafficCarTemplates
 
     private static GameObject Build(TrafficCarModel model)
     {
-        int traffic_layer = LayerMask.NameToLayer("Traffic");
+        int traffic_layer = PhysicsLayers.NameToLayer("Traffic");
         var root = new GameObject($"TrafficCar {model.Name}") { Layer = traffic_layer };
         root.SetActive(false);
 
