@@ -28,16 +28,21 @@ public static class ChunkBenchmark
         }, index: 2, name: "Game");
         if (!session.StepUntil(() => environment.is_generated, 10)) throw new InvalidOperationException("the world never started");
 
-        for (int i = 0; i < WARM_UP; i++) environment.generateNextChunk();
+        // Colliders follow their meshes before the next physics step; syncing here builds them now.
+        var physics = session.Scene.Physics;
+        for (int i = 0; i < WARM_UP; i++) { environment.generateNextChunk(); physics.SyncTransforms(); }
         var times = new double[MEASURED];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < MEASURED; i++)
         {
             long start = Stopwatch.GetTimestamp();
             environment.generateNextChunk();
+            physics.SyncTransforms();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        collections = GC.CollectionCount(0) - collections;
         Array.Sort(times);
         return new JsonObject
         {
@@ -50,6 +55,7 @@ public static class ChunkBenchmark
                 ["max"] = Math.Round(times[^1], 4),
             },
             ["alloc_kb_per_chunk"] = Math.Round(allocated / 1024.0 / MEASURED, 1),
+            ["gc_collections"] = collections,
             ["road_points"] = environment.road_generator.roadPoints.Count,
         };
     }

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.core;
 
@@ -7,6 +8,7 @@ namespace Tarmac.Game.world;
 public sealed class RoadChunk : PoolableBehaviour
 {
     public MeshRenderer mesh_renderer;
+    public MeshCollider mesh_collider;
     public Mesh mesh;
 
     public void setMeshData(MeshData mesh_data)
@@ -15,6 +17,8 @@ public sealed class RoadChunk : PoolableBehaviour
         {
             mesh = new Mesh("road chunk");
             mesh_renderer.Mesh = mesh;
+            // The collider follows the mesh: it is rebuilt whenever the mesh is (before the next physics step).
+            mesh_collider.SharedMesh = mesh;
         }
         mesh.SetVertices(mesh_data.vertices);
         mesh.SetTriangles(mesh_data.triangles);

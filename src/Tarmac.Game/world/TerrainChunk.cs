@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.core;
 
@@ -8,6 +9,7 @@ namespace Tarmac.Game.world;
 public sealed class TerrainChunk : PoolableBehaviour
 {
     public MeshRenderer mesh_renderer;
+    public MeshCollider mesh_collider;
     public Mesh mesh;
 
     /// <summary>The normals argument is not used: the ground's normals come from its triangles.</summary>
@@ -17,6 +19,7 @@ public sealed class TerrainChunk : PoolableBehaviour
         {
             mesh = new Mesh("terrain chunk");
             mesh_renderer.Mesh = mesh;
+            mesh_collider.SharedMesh = mesh; // rebuilt with the mesh, before the next physics step
         }
         mesh.SetVertices(vertices);
         mesh.SetTriangles(triangles);

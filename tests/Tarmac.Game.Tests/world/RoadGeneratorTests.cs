@@ -105,3 +105,30 @@ public class RoadGeneratorTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
 }
+
+public class WorldCollidersTests
+{
+    [Fact]
+    public void Rays_find_the_road_on_its_layer_and_the_ground_beside_it_also_after_chunks_are_recycled()
+    {
+        using var world = new WorldScene().started();
+        var physics = world.session.Scene.Physics;
+        int road = Tarmac.Engine.Physics.PhysicsLayers.GetMask("Road");
+        var points = world.road.roadPoints;
+
+        void assertSurfaces(Vector3 centre)
+        {
+            Assert.True(physics.Raycast(centre + new Vector3(0, 50, 0), -Vector3.UnitY, 100f, road, out var hit));
+            Assert.Equal(centre.Y, hit.Point.Y, 2);
+            var beside = centre + new Vector3(40f, 0, 0);
+            Assert.False(physics.Raycast(beside + new Vector3(0, 200, 0), -Vector3.UnitY, 400f, road, out _));
+            Assert.True(physics.Raycast(beside + new Vector3(0, 200, 0), -Vector3.UnitY, 400f,
+                Tarmac.Engine.Physics.PhysicsLayers.AllLayers, out _));
+        }
+
+        assertSurfaces(points[150]);
+        world.moveCarTo(1e6f);
+        world.session.Step(6); // six more chunks: every pooled road and terrain chunk has been reused
+        assertSurfaces(points[^50]);
+    }
+}

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
@@ -21,10 +22,12 @@ public static class WorldTemplates
     {
         prefab_reference = new ObjectTemplate(name, () =>
         {
-            var go = new GameObject(name);
+            // On the "Road" layer: the car's tracking tells road from ground by it.
+            var go = new GameObject(name) { Layer = PhysicsLayers.NameToLayer("Road") };
             var chunk = go.AddComponent<RoadChunk>();
             chunk.mesh_renderer = go.AddComponent<MeshRenderer>();
             chunk.mesh_renderer.Material = material;
+            chunk.mesh_collider = go.AddComponent<MeshCollider>();
             return go;
         }),
         max_instances = ROAD_CHUNKS_ALIVE,
@@ -38,6 +41,7 @@ public static class WorldTemplates
             var chunk = go.AddComponent<TerrainChunk>();
             chunk.mesh_renderer = go.AddComponent<MeshRenderer>();
             chunk.mesh_renderer.Material = material;
+            chunk.mesh_collider = go.AddComponent<MeshCollider>();
             return go;
         }),
         max_instances = TERRAIN_CHUNKS_ALIVE,
