@@ -133,17 +133,16 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(WheelCollider wheel) { if (!wheels.Contains(wheel)) wheels.Add(wheel); }
     internal void Unregister(WheelCollider wheel) => wheels.Remove(wheel);
 
+    // Tyre impulses are solved together in a few passes, like contacts in a solver.
+    private const int WheelPasses = 4;
+
     private void StepWheels(float dt)
     {
         if (wheels.Count == 0) return;
-        foreach (var wheel in wheels)
-        {
-            var rb = wheel.GetComponentInParent<Rigidbody>();
-            int n = 0;
-            foreach (var other in wheels) if (other.GetComponentInParent<Rigidbody>() == rb) n++;
-            wheel.WheelsOnBody = n;
-        }
-        foreach (var wheel in wheels.ToArray()) wheel.FixedStep(dt);
+        foreach (var wheel in wheels) wheel.Prepare(dt);
+        for (int pass = 0; pass < WheelPasses; pass++)
+            foreach (var wheel in wheels) wheel.Solve();
+        foreach (var wheel in wheels) wheel.Finish(dt);
     }
 
     internal void MarkShapeChanged(Collider c) => changedShapes.Add(c);

@@ -222,6 +222,16 @@ public sealed class Rigidbody : Component
         return 1f / inverse;
     }
 
+    /// <summary>Changes the velocities at once by an impulse at a world point (the wheels' tyre forces).</summary>
+    internal void ApplyImpulseAt(Vector3 impulse, Vector3 point)
+    {
+        if (Body == null || isKinematic) return;
+        JVector j = impulse.ToJ();
+        Body.Velocity += j * (1f / mass);
+        JVector r = (point - Body.Position.ToV()).ToJ();
+        Body.AngularVelocity += JVector.Transform(JVector.Cross(r, j), Body.InverseInertia);
+    }
+
     private JMatrix WorldInertia()
     {
         JMatrix inv = Body.InverseInertia.ToMatrix();

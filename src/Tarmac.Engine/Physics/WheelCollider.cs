@@ -16,12 +16,23 @@ public sealed class WheelCollider : Component
     // Below this speed along the wheel the slip ratios are taken against it instead, and a braked or
     // sideways-loaded tyre grips like static friction, so a car can stand still on a slope.
     private const float LowSpeed = 1f;
+    // How fast a held wheel pulls back to where it stopped, per step (takes out the creep).
+    private const float AnchorRate = 0.1f;
 
     private Rigidbody body;
     private PhysicsWorld world;
     private float extension = -1f;
     private float rotationAngle;
     private WheelHit hit;
+    private Vector3? anchor;
+
+    // Set up by Prepare for the passes of Solve.
+    private bool solving, held;
+    private float inertia;
+    private Vector3 forward, side, point;
+    private Rigidbody ground;
+    private float latMass, latLimit, latTarget, latImpulse;
+    private float longMass, longLimit, longTarget, longImpulse;
 
     public Vector3 Center { get; set; }
     public float Radius { get; set; } = 0.5f;
@@ -53,7 +64,6 @@ public sealed class WheelCollider : Component
     /// <summary>The wheel centre's distance below the object, 0 … suspension distance.</summary>
     public float SuspensionExtension => extension < 0f ? SuspensionDistance : extension;
 
-    internal int WheelsOnBody = 1;
 
     protected override void OnEnable()
     {
@@ -83,10 +93,14 @@ public sealed class WheelCollider : Component
 
     private Quaternion SteeredRotation() => Transform.Rotation * Quat.AngleAxis(SteerAngle, Vector3.UnitY);
 
-    internal void FixedStep(float dt)
+    // ---- The fixed step, driven by the world: Prepare every wheel, Solve them together a few times, Finish ----
+
+    /// <summary>Casts the wheel's ray, pushes the suspension and sets up the tyre's two friction rows.</summary>
+    internal void Prepare(float dt)
     {
         body = GetComponentInParent<Rigidbody>();
-        float inertia = MathF.Max(0.5f * Mass * Radius * Radius, 1e-4f);
+        inertia = MathF.Max(0.5f * Mass * Radius * Radius, 1e-4f);
+        solving = false;
         if (body == null || body.Body == null)
         {
             IsGrounded = false;
@@ -100,7 +114,8 @@ public sealed class WheelCollider : Component
         if (!IsGrounded)
         {
             extension = travel;
-            SpinFree(dt, inertia);
+            anchor = null;
+            RotationSpeed += MotorTorque * dt / inertia;
             hit = default;
             return;
         }
@@ -113,63 +128,52 @@ public sealed class WheelCollider : Component
 
         Vector3 n = ray.Normal;
         Vector3 heading = Vector3.Transform(Vector3.UnitZ, SteeredRotation());
-        Vector3 forward = Mathf.Normalized(heading - n * Vector3.Dot(heading, n));
-        Vector3 side = Mathf.Normalized(Vector3.Cross(n, forward));
+        forward = Mathf.Normalized(heading - n * Vector3.Dot(heading, n));
+        side = Mathf.Normalized(Vector3.Cross(n, forward));
+        point = top - up * (extension + Radius) + up * ForceAppPointDistance;
+        ground = ray.Rigidbody != null && ray.Rigidbody != body ? ray.Rigidbody : null;
 
-        Vector3 velocity = body.GetPointVelocity(ray.Point);
-        if (ray.Rigidbody != null && ray.Rigidbody != body) velocity -= ray.Rigidbody.GetPointVelocity(ray.Point);
+        Vector3 velocity = ContactVelocity();
         float vLong = Vector3.Dot(velocity, forward);
         float vLat = Vector3.Dot(velocity, side);
         float reference = MathF.Max(MathF.Abs(vLong), LowSpeed);
-        // Each wheel may cancel at most its share of the motion at its contact, or the wheels together
-        // overshoot and the body rocks.
-        int wheels = Math.Max(1, WheelsOnBody);
-        float sideShare = body.EffectiveMass(ray.Point, side) / wheels;
-        float forwardShare = body.EffectiveMass(ray.Point, forward) / wheels;
-        Vector3 gravity = world.Gravity;
-
-        // Sideways: the curve's grip, never more than stops the sideways sliding in this step.
-        float sideSlip = vLat / reference;
-        var sideways = SidewaysFriction;
-        float fLat;
-        if (MathF.Abs(vLong) < LowSpeed)
-        {
-            float limit = sideways.ExtremumValue * sideways.Stiffness * load;
-            fLat = Math.Clamp(-sideShare * (vLat / dt + Vector3.Dot(gravity, side)), -limit, limit);
-        }
-        else
-        {
-            float grip = sideways.Evaluate(sideSlip) * sideways.Stiffness * load;
-            fLat = -MathF.Sign(vLat) * MathF.Min(grip, sideShare * MathF.Abs(vLat) / dt);
-        }
-
-        // Forward: a wheel held by its brake at low speed grips like static friction; otherwise the
-        // slip between rim and ground drives it, never past what evens them out in this step.
-        var forwardCurve = ForwardFriction;
-        float fLong;
         float rim = RotationSpeed * Radius;
-        bool held = BrakeTorque > MathF.Abs(MotorTorque) && MathF.Abs(vLong) < LowSpeed && MathF.Abs(rim) < LowSpeed;
         float forwardSlip = (rim - vLong) / reference;
+        float sideSlip = vLat / reference;
+        Vector3 gravity = world.Gravity;
+        var forwardCurve = ForwardFriction;
+        var sideways = SidewaysFriction;
+
+        held = BrakeTorque > MathF.Abs(MotorTorque) && MathF.Abs(vLong) < LowSpeed && MathF.Abs(rim) < LowSpeed;
+        if (!held) anchor = null;
+        else anchor ??= ray.Point;
+        Vector3 drift = anchor is Vector3 a ? ray.Point - a : Vector3.Zero;
+
+        // Sideways: the curve's grip at speed; at low speed static grip that also holds against the
+        // slope (and, when braked, pulls back to where the wheel stopped).
+        bool slow = MathF.Abs(vLong) < LowSpeed;
+        float sideGrip = (slow ? sideways.ExtremumValue : sideways.Evaluate(sideSlip)) * sideways.Stiffness * load;
+        latLimit = sideGrip * dt;
+        latTarget = slow ? -Vector3.Dot(gravity, side) * dt - AnchorRate * Vector3.Dot(drift, side) / dt : 0f;
+        latMass = body.EffectiveMass(point, side);
+
+        // Forward: a wheel held by its brake grips like static friction, up to what the brake holds;
+        // otherwise the tyre drives the rim and the ground toward the same speed, up to its grip.
+        longMass = body.EffectiveMass(point, forward);
         if (held)
         {
-            float limit = MathF.Min(forwardCurve.ExtremumValue * forwardCurve.Stiffness * load, BrakeTorque / MathF.Max(Radius, 1e-3f));
-            fLong = Math.Clamp(-forwardShare * (vLong / dt + Vector3.Dot(gravity, forward)), -limit, limit);
             RotationSpeed = 0f;
+            longLimit = MathF.Min(forwardCurve.ExtremumValue * forwardCurve.Stiffness * load, BrakeTorque / MathF.Max(Radius, 1e-3f)) * dt;
+            longTarget = -Vector3.Dot(gravity, forward) * dt - AnchorRate * Vector3.Dot(drift, forward) / dt;
         }
         else
         {
-            float grip = forwardCurve.Evaluate(forwardSlip) * forwardCurve.Stiffness * load;
-            float evenOut = MathF.Abs(rim - vLong) / (dt * (Radius * Radius / inertia + 1f / forwardShare));
-            fLong = MathF.Sign(rim - vLong) * MathF.Min(grip, evenOut);
-            RotationSpeed += (MotorTorque - fLong * Radius) * dt / inertia;
-            ApplyBrake(dt, inertia);
+            RotationSpeed += MotorTorque * dt / inertia;
+            longLimit = forwardCurve.Evaluate(forwardSlip) * forwardCurve.Stiffness * load * dt;
         }
-        rotationAngle = WrapAngle(rotationAngle + RotationSpeed * dt);
-
-        Vector3 wheelBottom = top - up * (extension + Radius);
-        Vector3 forcePoint = wheelBottom + up * ForceAppPointDistance;
-        if (!body.IsKinematic)
-            body.AddForceAtPosition(up * load + forward * fLong + side * fLat, forcePoint);
+        latImpulse = longImpulse = 0f;
+        solving = !body.IsKinematic;
+        if (solving) body.AddForceAtPosition(up * load, point);
 
         hit = new WheelHit
         {
@@ -184,11 +188,51 @@ public sealed class WheelCollider : Component
         };
     }
 
-    private void SpinFree(float dt, float inertia)
+    /// <summary>
+    /// One pass of the tyre's impulses, straight onto the body's velocity. The world runs a few passes
+    /// over all wheels of a body, so the wheels share the work instead of each overshooting it (the
+    /// body would rock), and no wheel order is favoured.
+    /// </summary>
+    internal void Solve()
     {
-        RotationSpeed += MotorTorque * dt / inertia;
-        ApplyBrake(dt, inertia);
+        if (!solving) return;
+        Vector3 v = ContactVelocity();
+
+        float lat = Vector3.Dot(v, side);
+        float newLat = Math.Clamp(latImpulse + latMass * (latTarget - lat), -latLimit, latLimit);
+        float dLat = newLat - latImpulse;
+        latImpulse = newLat;
+
+        float dLong;
+        float along = Vector3.Dot(v, forward);
+        if (held)
+        {
+            float newLong = Math.Clamp(longImpulse + longMass * (longTarget - along), -longLimit, longLimit);
+            dLong = newLong - longImpulse;
+            longImpulse = newLong;
+        }
+        else
+        {
+            float slip = RotationSpeed * Radius - along;
+            float newLong = Math.Clamp(longImpulse + slip / (Radius * Radius / inertia + 1f / longMass), -longLimit, longLimit);
+            dLong = newLong - longImpulse;
+            longImpulse = newLong;
+            RotationSpeed -= dLong * Radius / inertia;
+        }
+        body.ApplyImpulseAt(side * dLat + forward * dLong, point);
+    }
+
+    /// <summary>Brakes the wheel and turns it by its speed.</summary>
+    internal void Finish(float dt)
+    {
+        if (!held) ApplyBrake(dt, inertia);
         rotationAngle = WrapAngle(rotationAngle + RotationSpeed * dt);
+    }
+
+    private Vector3 ContactVelocity()
+    {
+        Vector3 v = body.GetPointVelocity(point);
+        return ground != null ? v - ground.GetPointVelocity(point) : v;
     }
 
     private void ApplyBrake(float dt, float inertia)

@@ -60,15 +60,15 @@ public class WheelTests
     }
 
     [Fact]
-    public void FullBrakeStopsARollingCarWithoutJitter()
+    public void FullBrakeStopsARollingCarAndHoldsItOnASlope()
     {
         Rigidbody car = null;
         var slope = FlatGrid(1, 1f);
         using var session = Session(scene =>
         {
             var ground = Ground(scene, slope, MeshColliderKind.Grid);
-            SetGrid(slope, 40, 10f, (x, z) => 0f);
-            car = Car(scene, new Vector3(0, 0.7f, -100f));
+            SetGrid(slope, 40, 10f, (x, z) => -0.08f * z);   // 8 % downhill along +z
+            car = Car(scene, new Vector3(0, 8.7f, -100f));   // the slope is at 8 m there
         });
         session.Step(60);
         car.Velocity = new Vector3(0, 0, 20f);
@@ -76,7 +76,7 @@ public class WheelTests
         session.Step(30);
         Assert.True(car.Velocity.Z > 15f);
 
-        // Locked wheels slide at the forward asymptote (0.5 g): about 4 s from 20 m/s.
+        // Locked wheels slide at the forward asymptote (0.5 g), less the slope: about 5 s from 20 m/s.
         foreach (var w in Wheels(car)) w.BrakeTorque = 5000f;
         session.Step(480);
         Vector3 stopped = car.Transform.Position;
@@ -84,11 +84,12 @@ public class WheelTests
         for (int i = 0; i < 120; i++)
         {
             session.Step(1);
-            fastest = MathF.Max(fastest, new Vector2(car.Velocity.X, car.Velocity.Z).Length());
+            fastest = MathF.Max(fastest, car.Velocity.Length());
         }
-        // Stopped: it neither rolls on nor wanders (a little rocking on the springs is left).
-        Assert.True(fastest < 0.2f, $"moves at {fastest} m/s");
-        Assert.True(MathF.Abs(stopped.Z - car.Transform.Position.Z) < 0.02f, $"crept {car.Transform.Position.Z - stopped.Z} m");
+        // Stopped, straight, and held: no creeping down the slope, no rocking.
+        Assert.True(fastest < 0.005f, $"moves at {fastest} m/s");
+        Assert.InRange(car.Transform.Position.X, -0.1f, 0.1f);
+        Assert.True(MathF.Abs(stopped.Z - car.Transform.Position.Z) < 0.002f, $"crept {car.Transform.Position.Z - stopped.Z} m");
     }
 
     [Theory]
