@@ -198,6 +198,48 @@ public sealed class SurfaceTests
     }
 
     [Fact]
+    public void The_sky_material_paints_overhead_and_below_the_horizon_behind_the_scene()
+    {
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, Vector3.Zero, Quaternion.Identity, Dark, sky: true);
+            scene.RenderSettings.Fog = false;
+            var sky = new Material("sky");
+            sky.SetColor("_SkyTint", new Color(0.1f, 0.2f, 0.9f));
+            sky.SetColor("_GroundColor", new Color(0.1f, 0.6f, 0.1f));
+            scene.RenderSettings.Skybox = sky;
+            TestScenes.Solid(scene, "red cube", TestScenes.Cube(), Color.Red, new Vector3(0, 0, 4), "unlit");
+        });
+
+        var top = img.Pixel(img.Width / 4, 2);
+        var bottom = img.Pixel(img.Width / 4, img.Height - 2);
+        var middle = img.Pixel(img.Width / 2, img.Height / 2);
+        Assert.True(top.B > 150 && top.B > top.G, $"overhead {top}");
+        Assert.True(bottom.G > 100 && bottom.G > bottom.B, $"below the horizon {bottom}");
+        Assert.True(middle.R > 200 && middle.B < 30, $"the cube {middle} must stay in front of the sky");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 64, 64)]
+    [InlineData(1f, 0f, 128, 128)]
+    [InlineData(0f, 100f, 80, 48)]
+    public void The_colour_grade_applies_exposure_and_white_balance(float exposure, float temperature, int red, int blue)
+    {
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), Dark);
+            Darkness(scene);
+            scene.RenderSettings.PostExposure = exposure;
+            scene.RenderSettings.ColorTemperature = temperature;
+            TestScenes.Solid(scene, "grey", TestScenes.Ground(100), new Color(0.25f, 0.25f, 0.25f), Vector3.Zero, "unlit");
+        });
+
+        var p = img.Pixel(img.Width / 2, img.Height / 2);
+        Assert.InRange(p.R, red - 10, red + 10);
+        Assert.InRange(p.B, blue - 10, blue + 10);
+    }
+
+    [Fact]
     public void Ui_rectangles_images_and_clipping_draw_where_they_are_asked()
     {
         var texture = TwoColours(Color.Red, Color.Blue);
