@@ -33,7 +33,7 @@ internal sealed class GpuMesh
         bool tangents = m.Tangents.Length == m.VertexCount && m.VertexCount > 0;
         bool sameShape = Parts.Length == 1 && Parts[0].VertexCount == m.VertexCount && Parts[0].TriangleCount * 3 == m.Triangles.Length
                          && m.VertexCount <= MaxVerticesPerPart && colors == hasColors && tangents == hasTangents;
-        if (sameShape)
+        if (sameShape && TrianglesInRange())
         {
             var part = Parts[0];
             Fill(ref part, null, colors, tangents);
@@ -57,10 +57,21 @@ internal sealed class GpuMesh
         m.UploadedVersion = m.Version;
     }
 
+    /// <summary>Why the mesh cannot be drawn (a triangle naming a vertex it does not have), or null.</summary>
+    public string Problem { get; private set; }
+
     private RlMesh[] Build(bool dynamic)
     {
         var m = Source;
+        Problem = null;
         if (m.VertexCount == 0 || m.Triangles.Length < 3) return Array.Empty<RlMesh>();
+        // An index past the vertex arrays would make the GPU read outside its buffers: refuse the mesh instead.
+        foreach (int i in m.Triangles)
+            if ((uint)i >= (uint)m.VertexCount)
+            {
+                Problem = $"triangle index {i} outside its {m.VertexCount} vertices";
+                return Array.Empty<RlMesh>();
+            }
         var parts = new List<RlMesh>();
         if (m.VertexCount <= MaxVerticesPerPart)
         {
@@ -86,6 +97,13 @@ internal sealed class GpuMesh
         Fill(ref part, map, hasColors, hasTangents);
         Rl.UploadMesh(ref part, dynamic);
         return part;
+    }
+
+    private bool TrianglesInRange()
+    {
+        int n = Source.VertexCount;
+        foreach (int i in Source.Triangles) if ((uint)i >= (uint)n) return false;
+        return true;
     }
 
     /// <summary>Copies the engine arrays into a part's native arrays (through the part's vertex map when split).</summary>

@@ -46,6 +46,7 @@ internal sealed class GpuMeshCache : IDisposable
         if (mesh.UploadedVersion != mesh.Version)
         {
             gpu.Refresh();
+            if (gpu.Problem != null) log.Error($"Mesh \"{mesh.Name}\" is not drawn: {gpu.Problem}");
             if (gpu.Parts.Length > 1 && !gpu.SplitReported)
             {
                 gpu.SplitReported = true;

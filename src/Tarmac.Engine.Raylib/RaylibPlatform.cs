@@ -81,9 +81,9 @@ public sealed class RaylibPlatform : IPlatform
     // The scene picture scaled to the window, then the UI; used for every frame and again for screenshots.
     private int Compose(int width, int height)
     {
-        Rl.ClearBackground(Color.Black);
         int calls = 0;
-        if (hasScene)
+        if (!hasScene) Rl.ClearBackground(Color.Black);
+        else
         {
             bool graded = grade.Available;
             if (graded) grade.Begin(lastSettings);

@@ -167,6 +167,22 @@ public sealed class SurfaceTests
     }
 
     [Fact]
+    public void A_mesh_whose_triangles_name_missing_vertices_is_refused_with_an_error()
+    {
+        var broken = TestScenes.Ground(100);
+        broken.SetTriangles(new[] { 0, 1, 2, 0, 2, 99 });
+        int errorsBefore = window.Runtime.Log.Errors;
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), Dark);
+            TestScenes.Solid(scene, "broken", broken, Color.Red, Vector3.Zero, "unlit");
+        });
+
+        Assert.True(img.Pixel(img.Width / 2, img.Height / 2).R < 30);
+        Assert.Equal(errorsBefore + 1, window.Runtime.Log.Errors); // reported once, not every frame
+    }
+
+    [Fact]
     public void A_mesh_beyond_16_bit_indices_is_drawn_whole_in_parts()
     {
         const int side = 300; // 90,000 vertices
