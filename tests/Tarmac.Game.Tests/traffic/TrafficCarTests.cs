@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 using Tarmac.Game.traffic;
 
@@ -48,6 +49,40 @@ public class TrafficCarTests
         ts.Controller.releaseCar(ahead);
         ts.Step();
         Assert.Equal(behind.maxSpeed, behind.targetSpeed);
+    }
+
+    [Fact]
+    public void A_traffic_car_is_a_kinematic_body_that_a_car_bumps_into_without_pushing_it()
+    {
+        using var ts = TrafficScene.Create(MEDIUM);
+        var car = ts.SpawnNow();
+        ts.Step();
+        car.stopMovement();
+        ts.Run(4f);
+        Vector3 parked = car.Transform.Position;
+
+        var bumper = ts.Session.Scene.CreateObject("Bumper");
+        bumper.Layer = PhysicsLayers.NameToLayer("Player");
+        bumper.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
+        var body = bumper.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        body.UseGravity = false;
+        var contacts = bumper.AddComponent<ContactLog>();
+        bumper.Transform.Position = parked - new Vector3(0f, 0f, 12f);
+        body.Velocity = new Vector3(0f, 0f, 15f);
+        ts.Run(1.5f);
+
+        Assert.Equal(parked, car.Transform.Position);
+        Assert.Contains(contacts.others, o => o.GetComponent<TrafficCar>() == car);
+        Assert.True(body.Velocity.Z < 5f);
+        Assert.True(car.GetComponent<Rigidbody>().IsKinematic);
+        Assert.Equal(PhysicsLayers.NameToLayer("Traffic"), car.GameObject.Layer);
+    }
+
+    private sealed class ContactLog : Component
+    {
+        public readonly List<GameObject> others = new();
+        protected override void OnCollisionEnter(Collision collision) => others.Add(collision.Other);
     }
 
     [Fact]
