@@ -168,7 +168,7 @@ public sealed class TrafficCar : PoolableBehaviour
         updateSound();
         updateLights();
         defineTargetSpeed();
-        current_speed += (target_speed - current_speed) * Mathf.Clamp01(SPEED_SMOOTHING * dt);
+        current_speed = Smoothing.Toward(current_speed, target_speed, SPEED_SMOOTHING, dt);
 
         if (followLane(dt, out Vector3 direction)) turnTowards(direction, dt);
         else traffic_controller.releaseCar(this);
@@ -261,7 +261,7 @@ public sealed class TrafficCar : PoolableBehaviour
     private void turnTowards(Vector3 direction, float dt)
     {
         if (direction == Vector3.Zero) return;
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, headingRotation(direction), Mathf.Clamp01(TURN_SMOOTHING * dt));
+        Transform.Rotation = Smoothing.Toward(Transform.Rotation, headingRotation(direction), TURN_SMOOTHING, dt);
     }
 
     private Quaternion headingRotation(Vector3 direction)
