@@ -105,11 +105,9 @@ public sealed class RoadGenerator
         main_points = generateChunkMainPoints();
         road_points.AddRange(generateWorldSpacePoints(main_points));
 
-        // Placed before its mesh goes on, so the chunk's collider is built where it stays.
-        var chunk_position = new Vector3(0f, 0f, dist_offest);
-        road_chunk.GameObject.SetActive(true);
-        road_chunk.Transform.Position = chunk_position;
         var mesh_data = generateMesh(main_points, road_chunk);
+        var chunk_position = new Vector3(0f, 0f, dist_offest);
+        road_chunk.Transform.Position = chunk_position;
         mesh_data.mesh_offset = chunk_position;
 
         dist_offest += chunkLength;

@@ -65,11 +65,8 @@ public sealed class TerrainGenerator
     {
         var left = objectPoolsManager.getInstance<TerrainChunk>(terrain_generator_data.terrainChunkPD);
         var right = objectPoolsManager.getInstance<TerrainChunk>(terrain_generator_data.terrainChunkPD);
-        foreach (var half in new[] { left, right })
-        {
-            half.GameObject.SetActive(true);
-            half.Transform.Position = road_chunk_mesh_data.mesh_offset;
-        }
+        left.Transform.Position = road_chunk_mesh_data.mesh_offset;
+        right.Transform.Position = road_chunk_mesh_data.mesh_offset;
         generateMesh(left, road_chunk_mesh_data, main_points, false);
         generateMesh(right, road_chunk_mesh_data, main_points, true);
     }

@@ -33,7 +33,6 @@ public sealed class TerrainHillsGenerator
             var vertex = road_chunk_mesh_data.vertices[random.Range(0, road_chunk_mesh_data.vertices.Length / 2)];
             var hill = objectPoolsManager.getInstance<TerrainHill>(terrain_hills_generator_data.terrain_hill_pd);
             float offset = i == 0 ? random.Range(-650f, -1000f) : random.Range(650f, 1000f);
-            hill.GameObject.SetActive(true);
             hill.Transform.Position = new Vector3(vertex.X + offset, 0f, vertex.Z + road_chunk_mesh_data.mesh_offset.Z + 700f);
             hill.Transform.Rotation = Quat.Euler(0f, random.Range(0f, 360f), 0f);
         }
