@@ -55,6 +55,17 @@ public class RoadGeneratorTests
     public void Road_width_picks_the_curve_divisor(float width, float divisor) =>
         Assert.Equal(divisor, RoadGenerator.curveDivisor(width));
 
+    [Theory]
+    [InlineData(0, 4f)]
+    [InlineData(2, 10.5f)]
+    [InlineData(7, 10.5f)]
+    [InlineData(-1, 4f)]
+    public void Stored_road_type_picks_its_preset_and_one_outside_the_presets_the_nearest(int road_type_index, float road_width)
+    {
+        using var world = new WorldScene(new MapGenerationData { road_type_index = road_type_index }).started();
+        Assert.Equal(road_width, world.road.road_preset.road_width);
+    }
+
     [Fact]
     public void Curvature_zero_gives_a_straight_road_that_still_rises_and_falls()
     {

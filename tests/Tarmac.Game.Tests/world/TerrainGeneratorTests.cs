@@ -58,6 +58,10 @@ public class TerrainGeneratorTests
             Assert.Equal(road_vertices[2 * r + 1].Y + terrain.terrain_height_magnitude * (1.5f * h - 0.5f), v.Y, 3);
         }
         Assert.InRange(terrain.terrain_height_magnitude, 20f, 50f);
+        var globals = world.session.Runtime.Graphics.Globals;
+        Assert.Equal(terrain.terrain_height_magnitude, globals.GetFloat("U_TERRAIN_HEIGHT_MAGNITUDE"));
+        Assert.Equal(3000f, globals.GetFloat("U_TERRAIN_SCALE_DIV"));
+        Assert.Equal(2f, globals.GetFloat("U_TERRAIN_SMOOTH_DIV"));
     }
 
     [Fact]
