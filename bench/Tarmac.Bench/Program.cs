@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tarmac.Bench.Physics;
 using Tarmac.Bench.UI;
 using Tarmac.Bench.Traffic;
 using Tarmac.Bench.World;
@@ -8,6 +9,7 @@ using Tarmac.Bench.World;
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["world"] = ChunkBenchmark.Run,
+    ["physics"] = PhysicsBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,
     ["traffic"] = TrafficBenchmark.Run,
 };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -26,6 +27,7 @@ internal sealed class GridMeshShape : RigidBodyShape
     private int[] cellStart = Array.Empty<int>();
     private int[] cellTriangles = Array.Empty<int>();
     private int[] stamps = Array.Empty<int>();
+    private CellSpan[] ranges = Array.Empty<CellSpan>();
     private int stamp;
     private JVector min, max;
     private int nx, nz;
@@ -42,35 +44,39 @@ internal sealed class GridMeshShape : RigidBodyShape
     {
         int n = meshVertices.Length;
         if (vertices.Length < n) vertices = new JVector[n];
-        min = new JVector(float.MaxValue);
-        max = new JVector(float.MinValue);
+        // JVector and Vector3 are both three floats: build with the SIMD-friendly one.
+        Span<Vector3> v = MemoryMarshal.Cast<JVector, Vector3>(vertices.AsSpan(0, n));
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        bool scaled = scale != Vector3.One;
         for (int i = 0; i < n; i++)
         {
-            Vector3 v = meshVertices[i] * scale;
-            var j = new JVector(v.X, v.Y, v.Z);
-            vertices[i] = j;
-            min = JVector.Min(min, j);
-            max = JVector.Max(max, j);
+            Vector3 p = scaled ? meshVertices[i] * scale : meshVertices[i];
+            v[i] = p;
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
         }
-        if (n == 0) min = max = JVector.Zero;
+        if (n == 0) lo = hi = Vector3.Zero;
+        min = lo.ToJ();
+        max = hi.ToJ();
 
         int maxTris = meshTriangles.Length / 3;
         if (triangles.Length < maxTris * 3) triangles = new int[maxTris * 3];
         triangleCount = 0;
-        for (int t = 0; t < maxTris; t++)
+        for (int t = 0, o = 0; t < maxTris; t++, o += 3)
         {
-            int a = meshTriangles[3 * t], b = meshTriangles[3 * t + 1], c = meshTriangles[3 * t + 2];
+            int a = meshTriangles[o], b = meshTriangles[o + 1], c = meshTriangles[o + 2];
             if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
-            if (JVector.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).LengthSquared() < 1e-12f) continue;
-            int o = 3 * triangleCount++;
-            triangles[o] = a; triangles[o + 1] = b; triangles[o + 2] = c;
+            Vector3 va = v[a];
+            if (Vector3.Cross(v[b] - va, v[c] - va).LengthSquared() < 1e-12f) continue;
+            int d = 3 * triangleCount++;
+            triangles[d] = a; triangles[d + 1] = b; triangles[d + 2] = c;
         }
-        BuildGrid();
+        BuildGrid(v);
         if (stamps.Length < triangleCount) stamps = new int[triangleCount];
         idBase = triangleCount > 0 ? World.RequestId(triangleCount).Item1 : 0;
     }
 
-    private void BuildGrid()
+    private void BuildGrid(ReadOnlySpan<Vector3> v)
     {
         float ex = max.X - min.X, ez = max.Z - min.Z;
         int target = Math.Max(1, triangleCount / 2);
@@ -80,42 +86,47 @@ internal sealed class GridMeshShape : RigidBodyShape
         nz = Math.Clamp((int)MathF.Ceiling(ez / cell), 1, 1024);
         cellW = ex > 0f ? ex / nx : 1f;
         cellD = ez > 0f ? ez / nz : 1f;
+        float invW = 1f / cellW, invD = 1f / cellD;
 
         int cells = nx * nz;
         if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
         Array.Clear(cellStart, 0, cells + 1);
-        for (int t = 0; t < triangleCount; t++)
+        if (ranges.Length < triangleCount) ranges = new CellSpan[triangleCount];
+
+        // Each triangle's rectangle of cells, counted per cell.
+        for (int t = 0, o = 0; t < triangleCount; t++, o += 3)
         {
-            CellRange(t, out int i0, out int i1, out int k0, out int k1);
-            for (int k = k0; k <= k1; k++)
-                for (int i = i0; i <= i1; i++)
+            Vector3 a = v[triangles[o]], b = v[triangles[o + 1]], c = v[triangles[o + 2]];
+            Vector3 lo = Vector3.Min(a, Vector3.Min(b, c)), hi = Vector3.Max(a, Vector3.Max(b, c));
+            var r = new CellSpan
+            {
+                I0 = (short)Math.Clamp((int)((lo.X - BinMargin - min.X) * invW), 0, nx - 1),
+                I1 = (short)Math.Clamp((int)((hi.X + BinMargin - min.X) * invW), 0, nx - 1),
+                K0 = (short)Math.Clamp((int)((lo.Z - BinMargin - min.Z) * invD), 0, nz - 1),
+                K1 = (short)Math.Clamp((int)((hi.Z + BinMargin - min.Z) * invD), 0, nz - 1),
+            };
+            ranges[t] = r;
+            for (int k = r.K0; k <= r.K1; k++)
+                for (int i = r.I0; i <= r.I1; i++)
                     cellStart[k * nx + i + 1]++;
         }
         for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
         int total = cellStart[cells];
         if (cellTriangles.Length < total) cellTriangles = new int[total];
 
-        // Fill from the end of each cell downwards, so cellStart ends up as the cells' first entries again.
+        // Fill from the end of each cell downwards, so cellStart[c + 1] ends up as cell c's first entry.
         for (int t = triangleCount - 1; t >= 0; t--)
         {
-            CellRange(t, out int i0, out int i1, out int k0, out int k1);
-            for (int k = k0; k <= k1; k++)
-                for (int i = i0; i <= i1; i++)
+            var r = ranges[t];
+            for (int k = r.K0; k <= r.K1; k++)
+                for (int i = r.I0; i <= r.I1; i++)
                     cellTriangles[--cellStart[k * nx + i + 1]] = t;
         }
-        // After the downward fill cellStart[c + 1] holds the start of cell c; shift back by one.
         for (int c = 0; c < cells; c++) cellStart[c] = cellStart[c + 1];
         cellStart[cells] = total;
     }
 
-    private void CellRange(int t, out int i0, out int i1, out int k0, out int k1)
-    {
-        int o = 3 * t;
-        JVector a = vertices[triangles[o]], b = vertices[triangles[o + 1]], c = vertices[triangles[o + 2]];
-        float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)) - BinMargin, x1 = MathF.Max(a.X, MathF.Max(b.X, c.X)) + BinMargin;
-        float z0 = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) - BinMargin, z1 = MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) + BinMargin;
-        i0 = CellX(x0); i1 = CellX(x1); k0 = CellZ(z0); k1 = CellZ(z1);
-    }
+    private struct CellSpan { public short I0, I1, K0, K1; }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - min.X) / cellW), 0, nx - 1);
