@@ -6,8 +6,9 @@ namespace Tarmac.Engine.Raylib;
 
 /// <summary>
 /// View and projection of the frame's camera for GL. The engine is left-handed (+z forward) and GL looks
-/// down -z, so the view mirrors z: +x stays on the right of the screen and +y up. The mirror turns the
-/// engine's clockwise front faces into GL's clockwise ones, so the renderer culls GL "front" faces.
+/// down -z, so the view mirrors z: +x stays on the right of the screen and +y up. The picture is not
+/// mirrored, so the engine's front faces stay clockwise on screen, which GL calls back faces: the renderer
+/// therefore culls GL's "front" faces.
 /// </summary>
 internal readonly struct CameraMatrices
 {

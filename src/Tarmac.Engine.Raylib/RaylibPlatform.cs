@@ -47,11 +47,7 @@ public sealed class RaylibPlatform : IPlatform
         ui = new UiRenderer(fonts, renderer.Textures);
         grade = new ColorGrade(renderer.Shaders);
         runtime.Graphics.TextMeasurer = fonts;
-        try { audio.Open(runtime.Log); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
-        {
-            runtime.Log.Message($"No sound: {e.Message}");
-        }
+        audio.Open(runtime.Log);
     }
 
     public float NextFrameDelta(GameRuntime runtime) => window.WaitForNextFrame(runtime.Time);

@@ -16,6 +16,9 @@ namespace Tarmac.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class Renderer : IDisposable
 {
+    // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly FrameContext ctx;
     private readonly SkyPass sky = new();
     private readonly List<(float Distance, int Index)> transparent = new();
@@ -65,7 +68,7 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // GL front faces are the engine's back faces (see CameraMatrices)
+        Rlgl.SetCullFace(CullFront); // GL's front faces are the engine's back faces (see CameraMatrices)
 
         transparent.Clear();
         for (int i = 0; i < frame.Items.Count; i++)
@@ -95,7 +98,7 @@ internal sealed unsafe class Renderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         target.End();
         return calls;

@@ -115,7 +115,8 @@ internal sealed unsafe class ShaderProgram
             if (globals != null && IsGlobal(u.Name, globals)) continue;
             Apply(u, over, own);
         }
-        for (int i = 0; i < 12; i++) target->Maps[i].Texture = default;
+        for (int i = 1; i < 12; i++) target->Maps[i].Texture = default;
+        target->Maps[0].Texture = textures.White; // raylib's own shader samples slot 0 as texture0
         foreach (var s in samplers)
         {
             var tex = over?.GetTexture(s.Name) ?? own.GetTexture(s.Name);
