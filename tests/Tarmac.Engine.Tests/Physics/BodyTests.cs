@@ -135,6 +135,84 @@ public class BodyTests
     }
 
     [Fact]
+    public void ADynamicBodyHittingAKinematicOneTellsBothOnce()
+    {
+        ContactCounter onMover = null, onTraffic = null;
+        using var session = Session(scene =>
+        {
+            var traffic = Box(scene, "traffic", new Vector3(0, 0, 6), new Vector3(2, 1.5f, 4), PhysicsLayers.NameToLayer("Traffic"), mass: 1000f);
+            traffic.GetComponent<Rigidbody>().IsKinematic = true;
+            onTraffic = traffic.AddComponent<ContactCounter>();
+            var mover = Box(scene, "player", Vector3.Zero, new Vector3(2, 1.5f, 4), PhysicsLayers.NameToLayer("Player"), mass: 1200f);
+            mover.GetComponent<Rigidbody>().UseGravity = false;
+            onMover = mover.AddComponent<ContactCounter>();
+        });
+        session.Scene.FindObject("player").GetComponent<Rigidbody>().Velocity = new Vector3(0, 0, 12f);
+        session.Step(30);
+
+        Assert.Equal(1, onMover.Enters);
+        Assert.Equal(1, onTraffic.Enters);
+        Assert.Equal("traffic", onMover.Last.Other.Name);
+        Assert.True(onMover.Last.RelativeVelocity.Z > 10f);
+        Assert.True(onMover.Last.Normal.Z < -0.9f, $"normal {onMover.Last.Normal}");
+        Assert.True(onMover.Last.Impulse > 0f);
+        // The kinematic car is not pushed; the player's body is stopped by it.
+        Assert.Equal(6f, session.Scene.FindObject("traffic").Transform.Position.Z, 3);
+        Assert.True(session.Scene.FindObject("player").Transform.Position.Z < 2.1f);
+    }
+
+    [Fact]
+    public void IgnoredLayerPairsPassThroughEachOther()
+    {
+        int road = PhysicsLayers.NameToLayer("Road"), collider = PhysicsLayers.NameToLayer("Collider");
+        PhysicsLayers.IgnoreLayerCollision(road, collider);
+        try
+        {
+            using var session = Session(scene =>
+            {
+                Ground(scene, FlatGrid(4, 2f), MeshColliderKind.Grid, road);
+                Box(scene, "ghost", new Vector3(0, 1, 0), Vector3.One, collider, mass: 1f);
+                Box(scene, "solid", new Vector3(3, 1, 0), Vector3.One, 0, mass: 1f);
+            });
+            session.Step(90);
+            Assert.True(session.Scene.FindObject("ghost").Transform.Position.Y < -2f);
+            Assert.InRange(session.Scene.FindObject("solid").Transform.Position.Y, 0.4f, 0.6f);
+        }
+        finally { PhysicsLayers.ResetCollisionMatrix(); }
+    }
+
+    [Fact]
+    public void CentreOfMassAndFreezingMoveTheBodyNotItsObject()
+    {
+        using var session = Session(scene =>
+        {
+            var car = scene.CreateObject("car");
+            car.Transform.Position = new Vector3(0, 5, 0);
+            var hull = scene.CreateObject("hull", car.Transform);
+            hull.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            hull.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+            car.AddComponent<Rigidbody>().Mass = 1200f;
+        });
+        var car = session.Scene.FindObject("car");
+        var rb = car.GetComponent<Rigidbody>();
+        session.Scene.Physics.SyncTransforms();
+        Assert.Equal(new Vector3(0, 0.5f, 0), rb.CenterOfMass);   // from the colliders
+
+        rb.CenterOfMass += new Vector3(0, -0.4f, 0);
+        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        session.Step(30);
+        Assert.Equal(new Vector3(0, 5, 0), car.Transform.Position);
+        Assert.Equal(5.1f, rb.WorldCenterOfMass.Y, 4);
+
+        // A push beside the centre of mass turns the body about it.
+        rb.Constraints = RigidbodyConstraints.None;
+        rb.UseGravity = false;
+        rb.AddForceAtPosition(new Vector3(0, 0, 1000f), rb.WorldCenterOfMass + new Vector3(1, 0, 0), ForceMode.Impulse);
+        Assert.True(rb.AngularVelocity.Y < 0f);
+        Assert.Equal(1000f / 1200f, rb.Velocity.Z, 4);
+    }
+
+    [Fact]
     public void TwoIdenticalRunsGiveIdenticalPositions()
     {
         Vector3[] Run()
