@@ -122,7 +122,13 @@ public sealed partial class PhysicsWorld
         return results.ToArray();
     }
 
-    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results)
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results) =>
+        BoxQuery(center, halfExtents, rotation, layerMask, results, false);
+
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = PhysicsLayers.AllLayers) =>
+        BoxQuery(center, halfExtents, rotation, layerMask, null, true) > 0;
+
+    private int BoxQuery(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider> results, bool firstOnly)
     {
         Vector3 h = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-4f));
         var box = SupportPrimitives.CreateBox(h.ToJ());
@@ -131,13 +137,7 @@ public sealed partial class PhysicsWorld
             MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
             MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
             MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        return Overlap(box, rotation.ToJ(), center, new JBoundingBox((center - e).ToJ(), (center + e).ToJ()), layerMask, results, false);
-    }
-
-    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = PhysicsLayers.AllLayers)
-    {
-        var found = new List<Collider>();
-        return OverlapBox(center, halfExtents, rotation, layerMask, found) > 0;
+        return Overlap(box, rotation.ToJ(), center, new JBoundingBox((center - e).ToJ(), (center + e).ToJ()), layerMask, results, firstOnly);
     }
 
     private int Overlap<T>(T query, JQuaternion orientation, Vector3 center, JBoundingBox box, int layerMask, List<Collider> results, bool firstOnly)
