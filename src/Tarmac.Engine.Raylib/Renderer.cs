@@ -82,6 +82,7 @@ internal sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < frame.Batches.Count; i++)
         {
             var batch = frame.Batches[i];
+            if (batch.Mesh == null || batch.Material == null) continue;
             if (batch.Material.Transparent) transparent.Add((0f, -1 - i)); // batches have no single position
             else calls += DrawBatch(batch);
         }
@@ -129,7 +130,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private int DrawBatch(InstancedBatch batch)
     {
-        if (batch.Count == 0 || batch.Mesh == null || batch.Material == null) return 0;
+        if (batch.Count == 0) return 0;
         var gpu = ctx.Meshes.Get(batch.Mesh);
         if (gpu.Parts.Length == 0) return 0;
         Prepare(batch.Material, batch.Block, instanced: true);

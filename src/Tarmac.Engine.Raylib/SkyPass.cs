@@ -38,6 +38,7 @@ internal sealed class SkyPass
             material = fallback;
         }
         var program = ctx.Shaders.Get(string.IsNullOrEmpty(material.Shader) ? DefaultShader : material.Shader);
+        if (program.Name != material.Shader) program = ctx.Shaders.Get(DefaultShader); // a sky shader that failed: the gradient
         program.BeginUse(ctx.FrameNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.SetSkyRays(m.Forward, m.Right * m.TanHalfX, m.Up * m.TanHalfY);
         program.ApplyMaterial(material, null, ctx.Frame.Globals, ctx.Textures, ctx.Material);
