@@ -164,6 +164,25 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void Meshes_off_screen_are_skipped_and_those_at_the_edges_still_drawn()
+    {
+        var cube = TestScenes.Cube();
+        // At 10 m a 60° vertical view spans ±5.77 m up and ±10.26 m across (16:9).
+        var onScreen = new[] { new Vector3(-10.3f, 0, 10), new Vector3(10.3f, 0, 10), new Vector3(0, 5.9f, 10), new Vector3(0, -5.9f, 10) };
+        var offScreen = new[] { new Vector3(0, 0, -5), new Vector3(14f, 0, 10), new Vector3(0, 0, 1200) };
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, Vector3.Zero, Quaternion.Identity, Background).GetComponent<Camera>().FarClip = 1000;
+            scene.RenderSettings.Fog = false;
+            foreach (var p in onScreen.Concat(offScreen)) TestScenes.Solid(scene, "cube", cube, Color.Red, p, "unlit");
+        });
+
+        Assert.Equal(onScreen.Length + 1, window.Platform.LastDrawCalls); // the visible cubes and the scene picture
+        Assert.True(Reddish(img.Pixel(1, img.Height / 2)) && Reddish(img.Pixel(img.Width - 2, img.Height / 2)), "cubes at the side edges are missing");
+        Assert.True(Reddish(img.Pixel(img.Width / 2, 1)) && Reddish(img.Pixel(img.Width / 2, img.Height - 2)), "cubes at the top and bottom edges are missing");
+    }
+
+    [Fact]
     public void An_instanced_batch_draws_every_instance_in_one_call()
     {
         var cube = TestScenes.Cube();
