@@ -21,6 +21,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private readonly FrameContext ctx;
     private readonly SkyPass sky = new();
+    private readonly List<(float Distance, int Index)> opaque = new();
     private readonly List<(float Distance, int Index)> transparent = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
 
@@ -70,15 +71,18 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront); // GL's front faces are the engine's back faces (see CameraMatrices)
 
+        opaque.Clear();
         transparent.Clear();
         for (int i = 0; i < frame.Items.Count; i++)
         {
             var item = frame.Items[i];
             if (!Visible(item.Mesh, item.World, m)) continue;
-            if (item.Material.Transparent)
-                transparent.Add((Vector3.DistanceSquared(item.World.Translation, m.Position), i));
-            else calls += DrawItem(item);
+            float distance = Vector3.DistanceSquared(item.World.Translation, m.Position);
+            (item.Material.Transparent ? transparent : opaque).Add((distance, i));
         }
+        // Near to far, so the depth test rejects hidden pixels before they are shaded.
+        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, index) in opaque) calls += DrawItem(frame.Items[index]);
         for (int i = 0; i < frame.Batches.Count; i++)
         {
             var batch = frame.Batches[i];
