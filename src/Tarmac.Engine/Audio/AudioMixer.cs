@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarmac.Engine.Audio;
 
 /// <summary>
-/// Mixes every playing source into interleaved stereo at 44,100 Hz, as many frames each game frame as the
+/// Mixes every playing source and sound generator into interleaved stereo at 44,100 Hz, as many frames each game frame as the
 /// frame lasted. The backend streams the result to the sound device; without one (headless, no sound
 /// card) the mixing still runs, so clips end and loops wrap exactly as they would be heard.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class AudioMixer
     public const int Channels = 2;
 
     private readonly List<AudioSource> sources = new();
+    private readonly List<AudioGenerator> generators = new();
     private float[] buffer = new float[4096 * Channels];
     private double owedFrames;
     private float masterVolume = 1f;
@@ -32,6 +33,8 @@ public sealed class AudioMixer
 
     internal void Add(AudioSource source) { if (!sources.Contains(source)) sources.Add(source); }
     internal void Remove(AudioSource source) => sources.Remove(source);
+    internal void Add(AudioGenerator generator) { if (!generators.Contains(generator)) generators.Add(generator); }
+    internal void Remove(AudioGenerator generator) => generators.Remove(generator);
     internal void SetListener(AudioListener l) => listener = l;
     internal void ClearListener(AudioListener l) { if (listener == l) listener = null; }
 
@@ -68,6 +71,11 @@ public sealed class AudioMixer
                 float v = s.Volume * shot.Volume;
                 if (!Play(shot.Clip, ref shot.Position, s.Pitch, false, left * v, right * v, output, frames)) s.OneShots.RemoveAt(k);
             }
+        }
+        for (int i = generators.Count - 1; i >= 0; i--)
+        {
+            if (generators[i].IsDestroyed) generators.RemoveAt(i);
+            else generators[i].Generate(output, SampleRate);
         }
         for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i] * masterVolume, -1f, 1f);
     }
