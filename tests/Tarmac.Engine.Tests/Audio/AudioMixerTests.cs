@@ -131,6 +131,32 @@ public class AudioMixerTests
         }
     }
 
+    [Theory]
+    [InlineData(5f, 0f, 0f)]     // to the right: louder on the right
+    [InlineData(-5f, 0f, 0f)]    // to the left
+    [InlineData(0f, 0f, 600f)]   // beyond the maximum distance: silent
+    public void Spatial_sources_pan_and_fade_around_the_listener(float x, float y, float z)
+    {
+        using var session = new HeadlessSession();
+        AudioSource source = null;
+        session.Load(s =>
+        {
+            s.CreateObject("ears").AddComponent<AudioListener>();
+            var speaker = s.CreateObject("speaker");
+            speaker.Transform.Position = new System.Numerics.Vector3(x, y, z);
+            source = speaker.AddComponent<AudioSource>();
+            source.Clip = Constant(0.5f, 1000);
+            source.SpatialBlend = 1f;
+            source.Play();
+        });
+        var output = Render(session, 10);
+
+        float left = output[0], right = output[1];
+        if (z > source.MaxDistance) Assert.Equal((0f, 0f), (left, right));
+        else if (x > 0) Assert.True(right > left * 2 && left >= 0f, $"left {left}, right {right}");
+        else Assert.True(left > right * 2 && right >= 0f, $"left {left}, right {right}");
+    }
+
     [Fact]
     public void Each_frame_mixes_its_own_length_and_runs_headless_without_a_device()
     {
