@@ -123,6 +123,8 @@ public sealed class TrafficCar : PoolableBehaviour
         wind_pitch = Random.Range(0.95f, 1.05f);
         audio_source.Pitch = wind_pitch;
         audio_source.Clip = wind_clips.Length > 0 ? wind_clips[Random.Range(0, wind_clips.Length)] : null;
+        // The source was enabled before it had a clip: a car that starts near the player is heard at once.
+        if (audio_source.PlayOnAwake && audio_source.IsActiveAndEnabled) audio_source.Play();
     }
 
     public void setRoadPoints(List<Vector3> road_points, int road_point_index_offset, int lanes_count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
@@ -199,20 +200,23 @@ public class TrafficCarTests
         Assert.True(MathF.Abs(Quaternion.Dot(stopped, wheel.LocalRotation)) > 0.999999f);
     }
 
-    [Fact]
-    public void The_wind_sound_is_on_within_100_m_of_the_player_at_half_the_sound_volume_and_silent_once_crashed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wind_sound_plays_within_100_m_of_the_player_at_half_the_sound_volume_and_falls_silent_once_crashed(bool with_clips)
     {
         using var ts = TrafficScene.Create(MEDIUM);
         var car = ts.SpawnNow();
+        if (!with_clips) car.wind_clips = Array.Empty<AudioClip>();
         ts.Step(2); // the sound finds the player in its first frame
         var source = car.audioSource;
-        Assert.Empty(car.wind_clips);
 
-        ts.Player.Transform.Position = car.Transform.Position + new Vector3(0f, -60f, -80f); // 100 m away
+        ts.Player.Transform.Position = car.Transform.Position + new Vector3(0f, -60f, -79.9f); // just within 100 m
         ts.Step();
         Assert.True(source.Enabled);
         Assert.Equal(0.5f, source.Volume);
-        Assert.False(source.IsPlaying); // no clip: nothing to play, and nothing fails
+        Assert.Equal(with_clips, source.IsPlaying); // a car without a clip plays nothing, and nothing fails
+        Assert.InRange(source.Pitch, 0.95f, 1.05f);
 
         ts.Player.Transform.Position = car.Transform.Position + new Vector3(0f, -100f, -30f);
         ts.Step();
@@ -222,6 +226,7 @@ public class TrafficCarTests
         car.stopMovement();
         ts.Step();
         Assert.True(source.Enabled);
+        Assert.Equal(with_clips, source.IsPlaying);
         Assert.Equal(0f, source.Volume);
         Assert.Equal(0, ts.Session.Runtime.Log.Exceptions);
     }

@@ -41,6 +41,8 @@ public static class TrafficCarTemplates
         audio.Loop = true;
         audio.PlayOnAwake = true;
         audio.SpatialBlend = 1f;
+        audio.MinDistance = 6f;
+        audio.MaxDistance = TrafficCar.SOUND_DISTANCE;
 
         var paint = Part(root, "Body", model.Body, TrafficMaterials.Body);
         paint.AddComponent<TrafficCarColorController>().body_material_index = 0;
@@ -60,7 +62,7 @@ public static class TrafficCarTemplates
         var car = root.AddComponent<TrafficCar>();
         car.lights_daytime_curve = LightsDaytimeCurve();
         car.lights = new[] { headlights, taillights };
-        car.wind_clips = Array.Empty<AudioClip>();
+        car.wind_clips = TrafficWindClips.All;
         car.wheels = wheels;
         car.body_color_variants = model.BodyColors;
         return root;
