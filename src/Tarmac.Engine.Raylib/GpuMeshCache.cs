@@ -18,8 +18,6 @@ internal sealed class GpuMeshCache : IDisposable
 
     public GpuMeshCache(Log log) { this.log = log; }
 
-    public int Count => meshes.Count;
-
     public void BeginFrame()
     {
         frame++;

@@ -25,8 +25,13 @@ internal sealed class InputDevices
 
     public void Poll(InputState input)
     {
+        // Alt+Enter belongs to the window (full screen), so the game does not also see Enter.
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, device) in Keys)
-            input.SetKey(key, Rl.IsKeyDown(device) || (key == Key.Enter && Rl.IsKeyDown(KeyboardKey.KpEnter)));
+        {
+            bool down = Rl.IsKeyDown(device) || (key == Key.Enter && Rl.IsKeyDown(KeyboardKey.KpEnter));
+            input.SetKey(key, down && !(alt && key == Key.Enter));
+        }
 
         input.PointerPosition = Rl.GetMousePosition();
         input.SetPointer(Rl.IsMouseButtonDown(MouseButton.Left));

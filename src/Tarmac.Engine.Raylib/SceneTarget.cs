@@ -13,7 +13,6 @@ internal sealed class SceneTarget : IDisposable
 
     public int Width => target.Texture.Width;
     public int Height => target.Texture.Height;
-    public bool IsReady => target.Id != 0;
 
     public void EnsureSize(int width, int height)
     {

@@ -37,7 +37,6 @@ internal sealed unsafe class ShaderProgram
     {
         Name = name;
         Shader = shader;
-        Instanced = instanced;
         int slot = 0, longest = 4;
         foreach (var u in declared)
         {
@@ -45,7 +44,7 @@ internal sealed unsafe class ShaderProgram
             if (loc < 0) continue; // declared but unused: the compiler dropped it
             if (u.Type == "sampler2D")
             {
-                if (slot >= TextureSlots.Length) continue;
+                if (slot >= TextureSlots.Length) continue; // more textures than raylib's 2D material slots: left unbound
                 int s = TextureSlots[slot++];
                 shader.Locs[(int)ShaderLocationIndex.MapAlbedo + s] = loc;
                 samplers.Add(new Sampler(u.Name, s));
@@ -54,7 +53,7 @@ internal sealed unsafe class ShaderProgram
             else
             {
                 parameters.Add(new Uniform(u.Name, u.Type, u.Length, loc));
-                longest = Math.Max(longest, u.Length * 4);
+                longest = Math.Max(longest, u.Length);
             }
         }
         scratch = new float[longest];
@@ -64,8 +63,6 @@ internal sealed unsafe class ShaderProgram
 
     public string Name { get; }
     public Shader Shader { get; }
-    public bool Instanced { get; }
-    public int SamplerCount => samplers.Count;
 
     /// <summary>Sets the frame's shared values and the global values, once per frame for this shader.</summary>
     public void BeginUse(int frame, SceneUniforms scene, ShaderParameters globals)

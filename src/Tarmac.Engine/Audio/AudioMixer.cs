@@ -29,7 +29,6 @@ public sealed class AudioMixer
     public ReadOnlySpan<float> Output => buffer.AsSpan(0, FramesMixed * Channels);
 
     public AudioListener Listener => listener;
-    public int SourceCount => sources.Count;
 
     internal void Add(AudioSource source) { if (!sources.Contains(source)) sources.Add(source); }
     internal void Remove(AudioSource source) => sources.Remove(source);
