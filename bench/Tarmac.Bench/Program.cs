@@ -3,11 +3,13 @@ using System.Text.Json.Nodes;
 using Tarmac.Bench.Physics;
 using Tarmac.Bench.UI;
 using Tarmac.Bench.Traffic;
+using Tarmac.Bench.Car;
 using Tarmac.Bench.World;
 
 // Headless benchmarks, one per name; each prints one JSON object. Add yours to the table.
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
+    ["car"] = AutopilotSoak.Run,
     ["world"] = ChunkBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,

@@ -55,7 +55,9 @@ public static class TrafficBenchmark
         var scene = session.Scene;
         var controller = scene.FindFirst<TrafficController>();
         if (!traffic) controller.Enabled = false;
-        var follower = GameManager.find(scene).getPlayer()?.GetComponent<RoadFollower>();
+        // The player car is carried along the road at a set speed, whatever its own driving does.
+        var player = GameManager.find(scene).getPlayer();
+        var follower = player?.GetComponent<RoadFollower>() ?? player?.AddComponent<RoadFollower>();
         if (follower != null) follower.speed = player_speed;
 
         session.Step((int)(WARM_UP_SECONDS / session.Platform.FrameTime));

@@ -9,8 +9,7 @@ namespace Tarmac.Game.scenes;
 
 /// <summary>
 /// The game scene's world: the environment streaming, a sun and fog that hides the road's far end,
-/// and, until the car drives itself and has its chase camera, a driver that moves the car along the
-/// road and a camera above and behind it.
+/// and the main camera's lens (the car's part of the scene puts the chase camera on it).
 /// </summary>
 public static class WorldSetup
 {
@@ -34,16 +33,12 @@ public static class WorldSetup
 
         var environment = scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
 
-        var car = GameManager.find(scene)?.getPlayer();
-        if (car != null) car.AddComponent<RoadFollower>();
-
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         var lens = camera.AddComponent<Camera>();
         lens.BackgroundColor = Haze;
         lens.ClearWithSky = false;
         lens.FarClip = FOG_END + 100f;
-        camera.AddComponent<StandInChaseCamera>().target = car;
         return environment;
     }
 }

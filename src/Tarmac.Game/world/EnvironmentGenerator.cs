@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.vehicle;
 using Tarmac.Game.traffic;
 
 namespace Tarmac.Game.world;
@@ -53,6 +54,7 @@ public sealed class EnvironmentGenerator : Component
         generation_target = game_manager.getPlayer();
         road_generator = new RoadGenerator(game_manager);
         terrain_generator = new TerrainGenerator(game_manager) { road_preset = road_generator.getRoadPreset() };
+        generation_target?.GetComponent<CarController>()?.setRoadPoints(road_generator.roadPoints);
         traffic_controller ??= Scene.FindFirst<TrafficController>();
         traffic_controller?.setRoadPresset(road_generator.getRoadPreset());
         traffic_controller?.setRoadRoadPoints(road_generator.roadPoints);

@@ -8,7 +8,7 @@ namespace Tarmac.Game.content;
 
 /// <summary>
 /// The object template of each player car: the low-poly model of its shape, its paint and lights components
-/// and its shadow decal, as the editor would have put them together.
+/// its shadow decal, and its body, wheels and driving model, as the editor would have put them together.
 /// </summary>
 public static class PlayerCarTemplates
 {
@@ -51,6 +51,8 @@ public static class PlayerCarTemplates
         // The patch reaches a little beyond the bumpers, whatever the car's overhangs.
         shadow.offset_forward_BL = shadow.offset_forward_BR = shape.rear_overhang * 0.8f;
         shadow.offset_forward_FL = shadow.offset_forward_FR = (shape.length - shape.rear_overhang - shape.wheelbase) * 0.8f;
+
+        PlayerCarPhysics.addTo(parts, shape, car);
         return root;
     }
 

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Tarmac.Engine.Hosting;
+using Tarmac.Game.core;
+using Tarmac.Game.vehicle;
+
+namespace Tarmac.Bench.Car;
+
+/// <summary>
+/// A long headless run of the game scene with the autopilot driving: how far it gets, whether the run ends, and
+/// how fast the game loop runs (simulated seconds per wall second, frame times).
+/// </summary>
+public static class AutopilotSoak
+{
+    public const int SimulatedMinutes = 10;
+
+    public static JsonObject Run()
+    {
+        using var session = new HeadlessSession(seed: 4711);
+        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
+        session.Runtime.Boot(2);
+        var game = GameManager.find(session.Scene);
+        var car = game.getPlayer().GetComponent<CarController>();
+
+        int frames = 61 * 60 * SimulatedMinutes;
+        var times = new double[frames];
+        long start = Stopwatch.GetTimestamp();
+        int ran = 0;
+        float max_speed = 0f;
+        for (; ran < frames && !car.isCrashed; ran++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            session.Step();
+            times[ran] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            max_speed = MathF.Max(max_speed, car.getSpeedKMH());
+        }
+        double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Array.Sort(times, 0, ran);
+        return new JsonObject
+        {
+            ["benchmark"] = "car.autopilot_soak",
+            ["simulated_seconds"] = Math.Round(ran / 61.0, 1),
+            ["wall_seconds"] = Math.Round(wall, 2),
+            ["simulated_per_wall_second"] = Math.Round(ran / 61.0 / wall, 2),
+            ["frame_ms"] = new JsonObject
+            {
+                ["median"] = Math.Round(times[ran / 2], 3),
+                ["p99"] = Math.Round(times[(int)(ran * 0.99)], 3),
+                ["max"] = Math.Round(times[ran - 1], 3),
+            },
+            ["distance_m"] = Math.Round(game.scoreManager.distancePassed, 1),
+            ["score"] = Math.Round(game.scoreManager.getScore(), 0),
+            ["max_speed_kmh"] = Math.Round(max_speed, 1),
+            ["end_reason"] = car.end_reason,
+        };
+    }
+}

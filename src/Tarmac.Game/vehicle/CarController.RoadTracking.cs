@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Game.core;
+using Tarmac.Game.ui;
+
+namespace Tarmac.Game.vehicle;
+
+/// <summary>
+/// The road tracking of the car's per-frame step: the on-road test and its count-down, the three rules that end a
+/// run (off the road too long, a violent speed change, falling back too far), the distance driven, close-overtake
+/// combos, the drift flag, the road direction at the car and the slowly changing snow amount.
+/// </summary>
+public sealed partial class CarController
+{
+    public const float OffRoadAllowance = 7f;
+    public const float OnRoadRayLength = 10f;
+    public const float ImpactThreshold = 10f;
+    public const float FallBackLimit = 50f;
+    public static readonly Vector3 ComboBoxHalfExtents = new(2f, 2f, 2f);
+    public const float ComboLag = 1f;
+    public const float ComboSpeedKmh = 100f;
+    public const float ComboSpacing = 15f;
+    public const float DriftAngle = 7f;
+    public const float DriftSpeedKmh = 40f;
+    public const int RoadPointSpacing = 5;
+
+    /// <summary>Why the run ended ("off_road", "impact" or "fell_back"), or null while it goes on.</summary>
+    public string end_reason;
+
+    // Step 16: uses the on-road result the previous frame's test left.
+    private void countDownOffRoad(float dt)
+    {
+        if (is_on_road)
+        {
+            wrong_direction_count_down = OffRoadAllowance;
+            is_movement_in_wrong_direction = false;
+            return;
+        }
+        is_movement_in_wrong_direction = true;
+        wrong_direction_count_down -= dt;
+        if (wrong_direction_count_down > 0f) return;
+        // This ending leaves the brake lights and the shadow as they are.
+        can_move = false;
+        is_crashed = true;
+        end_reason ??= "off_road";
+        showGameOver();
+    }
+
+    // Step 17: every metre counts, whatever the direction.
+    private void addDistance()
+    {
+        Vector3 position = Transform.Position;
+        distance_passed += Vector3.Distance(prev_position, position);
+        scoreManager?.setDistancePassed(distance_passed);
+        prev_position = position;
+    }
+
+    // Step 18.
+    private void testImpact()
+    {
+        if (MathF.Abs(carVelocity - prev_velocity) > ImpactThreshold) crash("impact");
+    }
+
+    /// <summary>Ends the run: the car stops driving, its brake lights go out, the game is over and the shadow hides.</summary>
+    private void crash(string reason)
+    {
+        can_move = false;
+        is_crashed = true;
+        end_reason ??= reason;
+        car_lights_controller?.enableBrakeLights(false);
+        showGameOver();
+        shadow_decal?.GameObject.SetActive(false);
+    }
+
+    private void showGameOver()
+    {
+        screens_manager?.setScreen(ScreenID.SCREEN_GAME_OVER_UI, false);
+        if (game_manager != null) game_manager.gameState = GameState.OVER;
+    }
+
+    // Step 20: a slow triangle wave between 0.1 and 0.8 along the road, fixed when the snow is locked.
+    private void defineSnowAmount()
+    {
+        float z = Transform.Position.Z;
+        if (!map_generation_data.lock_snow)
+            snow_add += (MathF.Sin(snow_amount_start_value + z / 2000f) + 1f) * 0.5f / 5000f;
+        float r = snow_add - 2f * MathF.Floor(snow_add * 0.5f);
+        float p = 1f - MathF.Abs(Mathf.Clamp(r, 0f, 2f) - 1f);
+        float q = Mathf.Clamp(p, 0f, 0.9f) + 0.1f;
+        snow_amount = Mathf.Clamp(q, 0f, 0.8f);
+        Runtime.Graphics.SetGlobalFloat("U_SNOW_AMOUNT", snow_amount);
+        Runtime.Graphics.SetGlobalFloat("SOME_VALUE", 100f);
+    }
+
+    // Step 22a: a traffic car just behind the car, at 100 km/h or more, at least 15 m after the last combo.
+    private void checkCombo()
+    {
+        float speed = getSpeedKMH();
+        Vector3 position = Transform.Position;
+        foreach (var other in Physics.OverlapBox(position, ComboBoxHalfExtents, Quaternion.Identity, traffic_layer))
+        {
+            if (other.GameObject.Transform.Position.Z < position.Z - ComboLag && speed >= ComboSpeedKmh
+                && Vector3.Distance(position, prev_combo_pos) > ComboSpacing)
+            {
+                onCombo();
+                prev_combo_pos = position;
+                scoreManager?.addCloseOvertake();
+            }
+        }
+    }
+
+    // Step 22b: one wheel off the road makes the car off the road.
+    private void checkIfOnRoad()
+    {
+        is_on_road = true;
+        foreach (var wheel in new[] { wheel_transform_FL, wheel_transform_FR, wheel_transform_BL, wheel_transform_BR })
+            if (!Physics.Raycast(wheel.Transform.Position, -Vector3.UnitY, OnRoadRayLength, road_layer))
+                is_on_road = false;
+    }
+
+    // Step 22c.
+    private void checkDrift()
+    {
+        Vector3 f = Transform.Forward;
+        Vector3 velocity = car_rb.Velocity;
+        Vector3 d = velocity.Length() > 0.00001f ? Vector3.Normalize(velocity) : Vector3.Zero;
+        float angle = Mathf.Angle(f, d);
+        is_drifting = angle > DriftAngle && getSpeedKMH() > DriftSpeedKmh;
+    }
+
+    // Step 22d: the road runs along +z with a point every 5 m.
+    private void defineCurrentRoadForwardDir()
+    {
+        if (road_points.Count == 0) return;
+        int i = (int)Transform.Position.Z / RoadPointSpacing;
+        // Behind the road's start or past its generated end there is no segment to read; keep the last direction.
+        if (i < 0 || i + 1 >= road_points.Count) return;
+        forward_dir = Mathf.Normalized(road_points[i + 1] - road_points[i]);
+    }
+
+    // Step 25.
+    private void checkFallBack()
+    {
+        float z = Transform.Position.Z;
+        max_z_value = MathF.Max(max_z_value, z);
+        if (z < max_z_value - FallBackLimit) crash("fell_back");
+    }
+}

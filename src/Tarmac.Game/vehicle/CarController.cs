@@ -1,0 +1,361 @@
+using System.Numerics;
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.camera;
+using Tarmac.Game.core;
+using Tarmac.Game.scoring;
+using Tarmac.Game.storage;
+using Tarmac.Game.traffic;
+using Tarmac.Game.ui;
+
+namespace Tarmac.Game.vehicle;
+
+/// <summary>
+/// Turns the player's input into motion. The car is a rigid body on four wheel colliders with rear-wheel drive;
+/// on top of the wheels the controller pushes along the heading with the car's stored power, presses the car
+/// down, keeps it from rolling over, damps the velocity for braking and for gas against the travel, caps the
+/// speed at the power in km/h, and retunes mass, steering lock and rear grip every frame for the handling mode
+/// (normal, drift, brake). It also tracks the road and ends the run (see the road tracking half of the class).
+/// Everything runs in the per-frame step, with the frame's delta time.
+/// </summary>
+public sealed partial class CarController : Component
+{
+    public const float FreezeSeconds = 3f;
+    public static readonly Vector3 CentreOfMassShift = new(0f, -0.4f, 0f);
+    public const float SuspensionSpring = 35000f;
+    public const float SuspensionDamper = 4500f;
+    public const int PushPerPower = 500;
+
+    public PlayerCarData player_car_data;
+    public float force = 1000f;
+    public float max_angle = 30f;
+    public float forward_wheels_forward_friction_stiffness = 1.2f;
+    public float forward_wheels_side_friction_stiffness = 1.2f;
+    public GameObject wheel_transform_FL, wheel_transform_FR, wheel_transform_BL, wheel_transform_BR;
+    public WheelCollider wheel_collier_FL, wheel_collier_FR, wheel_collier_BL, wheel_collier_BR;
+    public GameObject first_person_camera_target;
+    public CarLightsController car_lights_controller;
+    public ScreensManager screens_manager;
+    public GameManager game_manager;
+    public ShadowDecal shadow_decal;
+    public ScoreManager scoreManager;
+    public Rigidbody car_rb;
+    public float target_mass = 1200f;
+    public float distance_passed;
+    public Vector3 prev_position;
+    public float prev_velocity;
+    public float velocity_delta;
+    public bool can_move;
+    public bool is_crashed;
+    public int road_layer, traffic_layer;
+    public bool is_drifting;
+    public bool is_on_road = true;
+    public float movement_sign = 1f;
+    public int collider_layer;
+    public int controller_type;
+    public float current_horizontal_input;
+    public bool is_right_turn_hold, is_left_turn_hold;
+    public bool is_left_drift_hold, is_right_drift_hold;
+    public bool is_brake_hold;
+    public bool is_pedal_on;
+    public float snow_amount_start_value, snow_amount, snow_add;
+    public float max_z_value;
+    public Vector3 forward_dir;
+    public List<Vector3> road_points = new();
+    public Vector3 prev_combo_pos;
+    public bool is_movement_in_wrong_direction;
+    public bool can_show_fist_person = true;
+    public float wrong_direction_count_down = OffRoadAllowance;
+    public MapGenerationData map_generation_data;
+    public float speed_boos;
+    public AcquiredPlayerVehicleData acquired_player_vehicle_data;
+    public float auto_gas_time_elapsed;
+    public float auto_gas_target_time = 6f;
+    public bool is_auto_gas_on;
+    public float horizontal_input;
+
+    /// <summary>Raised on each counted close overtake.</summary>
+    public event Action onCombo = delegate { };
+
+    public GameObject firstPersonCameraTarget => first_person_camera_target;
+    public PlayerCarData playerCarData => player_car_data;
+    public float velocityDelta => velocity_delta;
+    public float carVelocity => car_rb != null ? car_rb.Velocity.Length() : 0f;
+    public bool isCrashed => is_crashed;
+    public bool isOnRoad => is_on_road;
+    public bool isMovementInWrongDirection => is_movement_in_wrong_direction;
+    public bool canShowFirstPerson => can_show_fist_person;
+    public float wrongDirectionCountDown => wrong_direction_count_down;
+    public float snowAmount => snow_amount;
+    public Vector3 forwardDir => forward_dir;
+    public bool isDrifting => is_drifting;
+    public float getSpeedKMH() => carVelocity * 3600f / 1000f;
+
+    // ---- Input operations (the HUD's buttons press and release them) ----
+    public void setGasHold() => is_pedal_on = true;
+    public void pedalOn() => is_pedal_on = true;
+    public void releaseGasHold() => is_pedal_on = false;
+    public void pedalOff() => is_pedal_on = false;
+    public void setBrakeButtonHold() => is_brake_hold = true;
+    public void setBrakeHold() => is_brake_hold = true;
+    public void releaseBrakeButtonHold() => is_brake_hold = false;
+    public void releaseBrakeHold() => is_brake_hold = false;
+    public void setLeftTurnHold() => is_left_turn_hold = true;
+    public void releaseLeftTurnHold() => is_left_turn_hold = false;
+    public void setRightTurnHold() => is_right_turn_hold = true;
+    public void releaseRightTurnHold() => is_right_turn_hold = false;
+    public void setLeftDriftHold() => is_left_drift_hold = true;
+    public void releaseLeftDriftHold() => is_left_drift_hold = false;
+    public void setRightDriftHold() => is_right_drift_hold = true;
+    public void releaseRightDriftHold() => is_right_drift_hold = false;
+
+    public void setCanMove(bool value) => can_move = value;
+    public void setRoadPoints(List<Vector3> points) => road_points = points;
+    public void updateControllerType() => controller_type = game_manager?.getControllerType() ?? 0;
+    public void unfreezeBody() => car_rb.IsKinematic = false;
+    public void changeMovementSign() => movement_sign = -movement_sign;
+
+    /// <summary>Puts the visible wheel where its collider says the wheel is.</summary>
+    public void rotateWheel(WheelCollider wheel_collider, GameObject wheel)
+    {
+        if (wheel_collider == null || wheel == null) return;
+        wheel_collider.GetWorldPose(out Vector3 position, out Quaternion rotation);
+        wheel.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    protected override void Start()
+    {
+        map_generation_data = StoredRecords.readMapGenerationData(Prefs, Log);
+        snow_add = map_generation_data.snow;
+        snow_amount_start_value = map_generation_data.snow;
+
+        game_manager = GameManager.find(Scene);
+        scoreManager = game_manager?.scoreManager;
+        screens_manager = Scene.FindFirst<ScreensManager>();
+        shadow_decal = GetComponentInChildren<ShadowDecal>(includeInactive: true);
+        car_lights_controller = GetComponent<CarLightsController>();
+        car_rb = GetComponent<Rigidbody>();
+
+        car_rb.IsKinematic = true;
+        // The centre of mass comes from the colliders; have the world work it out before lowering it.
+        Physics.SyncTransforms();
+        car_rb.CenterOfMass += CentreOfMassShift;
+
+        float target_position = wheel_collier_FL.TargetPosition;
+        foreach (var wheel in wheels())
+        {
+            wheel.Spring = SuspensionSpring;
+            wheel.Damper = SuspensionDamper;
+            wheel.TargetPosition = target_position;
+        }
+
+        prev_position = Transform.Position;
+        Invoke(unfreezeBody, FreezeSeconds);
+
+        road_layer = PhysicsLayers.GetMask("Road");
+        traffic_layer = PhysicsLayers.GetMask("Traffic");
+        collider_layer = PhysicsLayers.GetMask("Collider");
+
+        acquired_player_vehicle_data = findProfileEntry();
+        speed_boos = acquired_player_vehicle_data.vehicle_power * PushPerPower;
+
+        updateControllerType();
+    }
+
+    // The first catalogue car is owned from the start; then this car's entry gives its power.
+    private AcquiredPlayerVehicleData findProfileEntry()
+    {
+        var car_id = GetComponent<PlayerCar>()?.playerCarData?.car_id ?? player_car_data.car_id;
+        var players = game_manager?.playerDataManager;
+        var first = game_manager?.masterAssetReferenceHolder?.playerCarsData is { Count: > 0 } cars ? cars[0] : null;
+        if (players != null && first != null)
+            players.ensureFirstVehicle(first.car_id, player_car_data.default_color, player_car_data.base_power);
+        var entry = players?.getPlayerData().findVehicle(car_id);
+        if (entry != null) return entry;
+        // A car the profile does not hold (a test bench, a catalogue edited under a saved profile) would have no
+        // power at all; it drives with its base power instead.
+        Log.Warning($"No profile entry for car \"{car_id}\"; driving it at its base power {player_car_data.base_power}");
+        return new AcquiredPlayerVehicleData(car_id) { vehicle_power = player_car_data.base_power };
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        // 1.
+        auto_gas_time_elapsed += dt;
+        // 2. A crashed car coasts to a stop.
+        if (is_crashed) car_rb.Velocity = blend(car_rb.Velocity, Vector3.Zero, 2f * dt);
+        // 3.
+        if (!can_move) return;
+
+        // 4. Down force.
+        car_rb.AddForce(new Vector3(0f, -2f * speed_boos * dt, 0f), ForceMode.Force);
+        // 5. Roll stabiliser: positive about the car's forward axis turns its right side up.
+        float roll = Mathf.Angle(Transform.Right, Vector3.UnitY);
+        if (roll > 97f) car_rb.AddRelativeTorque(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
+        else if (roll < 87f) car_rb.AddRelativeTorque(new Vector3(0f, 0f, -4f), ForceMode.Acceleration);
+
+        // 6. Gas.
+        bool gas_flag = controller_type == 2 ? is_auto_gas_on : is_pedal_on;
+        float g = is_brake_hold ? 0f : movement_sign * (gas_flag ? 1f : 0f);
+        // 7. (The car and engine sounds, which follow the gas, come with the car's audio.)
+        // 8. Rear-wheel drive.
+        wheel_collier_BL.MotorTorque = g * force;
+        wheel_collier_BR.MotorTorque = g * force;
+
+        // 9. Raw steering.
+        if (controller_type == 0 || controller_type == 2)
+        {
+            float target = is_left_turn_hold ? -1f : is_right_turn_hold ? 1f : 0f;
+            current_horizontal_input = blend(current_horizontal_input, target, 4.5f * dt);
+            if (MathF.Abs(current_horizontal_input - target) < 0.1f) current_horizontal_input = target;
+        }
+        else
+        {
+            current_horizontal_input = Input.GetAxis(InputAxes.Horizontal);
+            if (controller_type == 1) current_horizontal_input = Input.Acceleration.X * 5f;
+        }
+        // 10. Smoothed steering.
+        horizontal_input = blend(horizontal_input, current_horizontal_input, 10f * dt);
+        wheel_collier_FL.SteerAngle = horizontal_input * max_angle;
+        wheel_collier_FR.SteerAngle = horizontal_input * max_angle;
+
+        // 11. Gas against travel.
+        float s = g >= 0f ? 1f : -1f;
+        float v = Vector3.Dot(car_rb.Velocity, Transform.Forward) >= 0f ? 1f : -1f;
+        if (s != v) car_rb.Velocity = moveTowardZero(car_rb.Velocity, 5f * dt);
+
+        // 12. Handling mode.
+        float speed = carVelocity;
+        if (is_left_drift_hold || is_right_drift_hold)
+        {
+            target_mass = 400f;
+            max_angle = 40f;
+            force = 2000f;
+            if (g == 0f && horizontal_input == 0f) car_rb.Velocity = moveTowardZero(car_rb.Velocity, 5f * dt);
+            setRearBrake(1000f);
+            setRearSideways(1.05f, 0.2f, 1.1f, 1.1f);
+        }
+        else if (Input.GetKey(Key.Space) || is_brake_hold)
+        {
+            car_rb.Velocity = blend(car_rb.Velocity, Vector3.Zero, dt);
+            setRearBrake(1000f);
+        }
+        else
+        {
+            car_rb.AddForce(Transform.Forward * (g * speed_boos * dt), ForceMode.Force);
+            target_mass = 1200f;
+            force = 1000f;
+            max_angle = 30f - 20f * MathF.Min(speed / 20f, 1f);
+            setRearBrake(0f);
+            setRearSideways(1.5f, 0.15f, 1.0f, 1.0f);
+            wheel_collier_FL.SidewaysFriction = wheel_collier_FL.SidewaysFriction with { Stiffness = forward_wheels_side_friction_stiffness };
+            wheel_collier_FR.SidewaysFriction = wheel_collier_FR.SidewaysFriction with { Stiffness = forward_wheels_side_friction_stiffness };
+            wheel_collier_FL.ForwardFriction = wheel_collier_FL.ForwardFriction with { Stiffness = forward_wheels_forward_friction_stiffness };
+            wheel_collier_FR.ForwardFriction = wheel_collier_FR.ForwardFriction with { Stiffness = forward_wheels_forward_friction_stiffness };
+        }
+        // 13. The skid trails stay off.
+        // 14.
+        car_rb.Mass = blend(car_rb.Mass, target_mass, 3f * dt);
+        // 15.
+        rotateWheel(wheel_collier_FL, wheel_transform_FL);
+        rotateWheel(wheel_collier_FR, wheel_transform_FR);
+        rotateWheel(wheel_collier_BL, wheel_transform_BL);
+        rotateWheel(wheel_collier_BR, wheel_transform_BR);
+
+        // 16.–18.
+        countDownOffRoad(dt);
+        addDistance();
+        testImpact();
+        // 19.
+        speed = carVelocity;
+        velocity_delta = speed - prev_velocity;
+        prev_velocity = speed;
+        // 20.
+        defineSnowAmount();
+        // 21.
+        if (!is_crashed) car_lights_controller?.enableBrakeLights(is_brake_hold);
+        // 22.
+        checkCombo();
+        checkIfOnRoad();
+        checkDrift();
+        defineCurrentRoadForwardDir();
+        // 23. Top speed: the stored power in km/h.
+        limitTopSpeed();
+        // 24.
+        recoverWhenStuck(g);
+        // 25.
+        checkFallBack();
+        // 26.
+        runAutoGasPhases();
+    }
+
+    private void limitTopSpeed()
+    {
+        float power = acquired_player_vehicle_data.vehicle_power;
+        if (getSpeedKMH() <= power) return;
+        Vector3 capped = Mathf.Normalized(car_rb.Velocity) * (power * 1000f / 3600f);
+        car_rb.Velocity = blend(car_rb.Velocity, capped, 3f * Time.DeltaTime);
+    }
+
+    // Against a barrier or a car with the gas on and no way forward, the gas drives backwards for a second.
+    private void recoverWhenStuck(float g)
+    {
+        if (g != 1f || movement_sign != 1f || carVelocity >= 0.02f) return;
+        Vector3 p = Transform.Position;
+        if (Physics.CheckSphere(p, 3f, collider_layer) || Physics.CheckSphere(p, 3f, traffic_layer))
+        {
+            movement_sign = -1f;
+            Invoke(changeMovementSign, 1f);
+        }
+    }
+
+    private void runAutoGasPhases()
+    {
+        if (auto_gas_time_elapsed < auto_gas_target_time) return;
+        auto_gas_time_elapsed = 0f;
+        is_auto_gas_on = !is_auto_gas_on;
+        auto_gas_target_time = is_auto_gas_on ? Random.Range(7f, 14f) : Random.Range(1f, 3f);
+    }
+
+    private void setRearBrake(float torque)
+    {
+        wheel_collier_BL.BrakeTorque = torque;
+        wheel_collier_BR.BrakeTorque = torque;
+    }
+
+    private void setRearSideways(float stiffness, float extremum_slip, float asymptote_value, float extremum_value)
+    {
+        foreach (var wheel in new[] { wheel_collier_BL, wheel_collier_BR })
+            wheel.SidewaysFriction = wheel.SidewaysFriction with
+            {
+                Stiffness = stiffness, ExtremumSlip = extremum_slip, AsymptoteValue = asymptote_value, ExtremumValue = extremum_value,
+            };
+    }
+
+    private IEnumerable<WheelCollider> wheels()
+    {
+        yield return wheel_collier_FL;
+        yield return wheel_collier_FR;
+        yield return wheel_collier_BL;
+        yield return wheel_collier_BR;
+    }
+
+    /// <summary>A traffic car the player hits stops; contact alone never ends the run.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        collision.Other?.GetComponentInParent<TrafficCar>()?.stopMovement();
+    }
+
+    /// <summary>a + (b − a) × clamp01(k).</summary>
+    private static float blend(float a, float b, float k) => a + (b - a) * Mathf.Clamp01(k);
+    private static Vector3 blend(Vector3 a, Vector3 b, float k) => a + (b - a) * Mathf.Clamp01(k);
+
+    private static Vector3 moveTowardZero(Vector3 v, float max_delta)
+    {
+        float len = v.Length();
+        return len <= max_delta ? Vector3.Zero : v * ((len - max_delta) / len);
+    }
+}

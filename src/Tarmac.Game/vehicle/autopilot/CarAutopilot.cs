@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.vehicle;
+using Tarmac.Game.world;
+
+namespace Tarmac.Game.vehicle.autopilot;
+
+/// <summary>
+/// The computer driver. It plays only through the car's hold operations (gas, brake, left, right), as a player
+/// on the on-screen buttons would: it keeps to the right-hand lane, picks a speed the coming curves allow, and
+/// for whatever it finds ahead on the "Traffic" layer it changes lane when the other lane is clear and brakes
+/// when it is not. The soak tests, the benchmarks and the attract mode drive with it.
+/// </summary>
+public sealed class CarAutopilot : Component
+{
+    /// <summary>Sideways acceleration it allows itself in curves, m/s² (the tyres hold about 1 g).</summary>
+    public float cornering_acceleration = 5f;
+    /// <summary>Deceleration it plans with when slowing for a curve or a car ahead, m/s².</summary>
+    public float braking_deceleration = 4f;
+    /// <summary>How far below the car's top speed it cruises, km/h.</summary>
+    public float cruise_margin_kmh = 8f;
+    /// <summary>Speed at which it moves between lanes, m/s.</summary>
+    public float lane_change_speed = 2.5f;
+    /// <summary>Gap it keeps to a car ahead in its lane, s.</summary>
+    public float headway_seconds = 1.6f;
+    /// <summary>How hard it steers back toward its lane, per metre off it (divided by the speed).</summary>
+    public float steering_gain = 2.5f;
+
+    private const float Wheelbase = 2.6f;
+
+    public CarController car_controller;
+
+    private RoadPath road;
+    private List<Vector3> road_points;
+    private float[] lanes = { 2.5f };
+    private int lane;
+    private float lane_offset = float.NaN;
+    private bool gas, brake, left, right;
+    private bool abort_overtake;
+
+    public float targetSpeed { get; private set; }
+    public int currentLane => lane;
+
+    protected override void Start()
+    {
+        car_controller ??= GetComponent<CarController>();
+        var preset = Scene.FindFirst<EnvironmentGenerator>()?.road_generator?.getRoadPreset();
+        if (preset != null) lanes = rightHandLanes(preset.road_width);
+    }
+
+    /// <summary>Lane centres right of the centre line: one lane each way, or two on a road wide enough for four.</summary>
+    public static float[] rightHandLanes(float road_width) =>
+        road_width >= 10f ? new[] { road_width * 0.65f, road_width * 0.22f } : new[] { road_width * 0.4f };
+
+    protected override void Update()
+    {
+        var car = car_controller;
+        if (car == null || !car.can_move || car.road_points.Count < 2) { releaseAll(); return; }
+        if (!ReferenceEquals(road_points, car.road_points)) { road_points = car.road_points; road = new RoadPath(road_points); }
+        float z = Transform.Position.Z;
+        if (!road.covers(z) || !road.covers(z + 10f)) { releaseAll(); return; }
+
+        float speed = car.carVelocity;
+        if (float.IsNaN(lane_offset)) lane_offset = lateralOffset(z);
+        chooseLane(z, speed);
+        lane_offset = Mathf.MoveTowards(lane_offset, laneCentre(lane), lane_change_speed * Time.DeltaTime);
+
+        steer(z, speed);
+        drive(z, speed);
+    }
+
+    private float laneCentre(int index) => index >= 0 ? lanes[index] : -lanes[0];
+
+    private float lateralOffset(float z) => Vector3.Dot(Transform.Position - road.centre(z), road.right(z));
+
+    // Stay in the first (right-hand) lane; when something blocks the way, move to a lane beside it that is clear
+    // alongside and ahead, and come back once the home lane is clear again. With one lane each way the lane
+    // beside is the oncoming one. The way between the lanes must be clear too, so it never cuts into a car.
+    private void chooseLane(float z, float speed)
+    {
+        abort_overtake = false;
+        float reach = MathF.Max(25f, speed * 3.5f);
+        if (lane != 0)
+        {
+            // Back home once what it overtook is behind it, with room ahead beyond what made it pull out.
+            if (laneClear(z, laneCentre(0), reach * 1.4f)) lane = 0;
+            // Overtaking into the oncoming lane and a car comes: back in beside the one overtaken if there is room,
+            // else the car ahead makes it brake.
+            else if (lane < 0 && obstacleDistance(z, laneCentre(lane), 0f, oncomingReach(speed) * 0.6f) < oncomingReach(speed) * 0.6f)
+            {
+                if (laneClear(z, laneCentre(0), 8f) || speed < 3f) lane = 0;
+                // No room yet beside the car being overtaken: drop back behind it.
+                else abort_overtake = true;
+            }
+            return;
+        }
+        float leader = pathDistance(z, reach);
+        if (leader >= reach) return;
+        int other = lanes.Length > 1 ? 1 : -1;
+        // The oncoming lane must be clear for the whole overtake (oncoming cars close at both speeds), and
+        // there must be a gap to pull back into just past the car ahead: a queue is not overtaken in one go.
+        float needed = other < 0 ? oncomingReach(speed) : reach * 1.5f;
+        float gap_from = leader + 6f, gap_to = leader + 30f;
+        bool room_past = obstacleDistance(z, laneCentre(0), gap_from, gap_to) >= gap_to;
+        if ((other > 0 || room_past) && laneClear(z, laneCentre(other), needed)) lane = other;
+    }
+
+    /// <summary>How far ahead the oncoming lane must be empty to overtake in it: five seconds at the closing speed.</summary>
+    private static float oncomingReach(float speed) => (speed + 20f) * 5f;
+
+    // A lane is clear from beside the car to the reach ahead, and so is the way over to it beside the car.
+    private bool laneClear(float z, float offset, float reach)
+    {
+        float here = lateralOffset(z);
+        // Crawling (stuck behind something), it can always edge over: nothing is fast enough to be cut into.
+        bool crawling = car_controller.carVelocity < 3f;
+        return obstacleDistance(z, offset, -10f, reach) >= reach
+               && (crawling || obstacleDistance(z, (offset + here) * 0.5f, -6f, 12f) >= 12f);
+    }
+
+    /// <summary>Distance to the first traffic on the way the car is going: its lane and where it is now.</summary>
+    private float pathDistance(float z, float reach) =>
+        MathF.Min(obstacleDistance(z, lane_offset, 0f, reach), obstacleDistance(z, lateralOffset(z), 0f, reach));
+
+    /// <summary>
+    /// Distance along the road to the first traffic found at a sideways offset, looking from <paramref name="from"/>
+    /// metres (negative: beside and behind) to the reach; the reach when there is none.
+    /// </summary>
+    private float obstacleDistance(float z, float offset, float from, float reach)
+    {
+        var physics = Physics;
+        int mask = car_controller.traffic_layer;
+        var half = new Vector3(1.3f, 1f, 2.5f);
+        for (float s = from + 2.5f; s < reach; s += 4f)
+        {
+            float at = z + s;
+            if (!road.covers(at)) break;
+            Vector3 centre = road.centre(at) + road.right(at) * offset + Vector3.UnitY;
+            if (physics.CheckBox(centre, half, Quat.LookRotation(road.direction(at)), mask)) return MathF.Max(s, 0f);
+        }
+        return reach;
+    }
+
+    // Follows the lane as a Stanley controller does: the road's heading against the car's, a correction toward
+    // the lane that fades with speed, and the curve ahead fed forward. The wanted steering is turned into the
+    // left and right holds: the car eases its raw steering toward ±1 while a button is held and back toward 0
+    // when it is released, so holding and releasing steers it to any value between.
+    private void steer(float z, float speed)
+    {
+        Vector3 forward = Transform.Forward;
+        Vector3 heading = Mathf.Normalized(new Vector3(forward.X, 0f, forward.Z));
+        Vector3 road_dir = road.direction(z + 1f);
+        road_dir = Mathf.Normalized(new Vector3(road_dir.X, 0f, road_dir.Z));
+        float heading_error = Mathf.SignedAngle(heading, road_dir, Vector3.UnitY);
+        float cross_track = lateralOffset(z) - lane_offset;
+        float correction = MathF.Atan2(-steering_gain * cross_track, speed + 2f) * Mathf.Rad2Deg;
+        float ahead = Math.Clamp(speed * 0.4f, 2f, 12f);
+        float curvature = road.turn(z + ahead, 5f) / 5f;
+        float feed_forward = MathF.Atan(Wheelbase * curvature) * Mathf.Rad2Deg;
+        float steer_deg = heading_error + correction + feed_forward;
+        float wanted = Math.Clamp(steer_deg / MathF.Max(car_controller.max_angle, 1f), -1f, 1f);
+
+        float current = car_controller.current_horizontal_input;
+        const float band = 0.03f;
+        if (wanted > current + band) hold(wanted > 0f ? 1 : 0);
+        else if (wanted < current - band) hold(wanted < 0f ? -1 : 0);
+        else if (MathF.Abs(wanted) < band) hold(0);
+    }
+
+    private void drive(float z, float speed)
+    {
+        float top = car_controller.acquired_player_vehicle_data.vehicle_power / 3.6f;
+        float target = top - cruise_margin_kmh / 3.6f;
+        // Curves ahead: the speed that holds each one, and how fast the car may go now to brake down to it in time.
+        for (float s = 0f; s < 120f + speed * 2f; s += 5f)
+        {
+            if (!road.covers(z + s + 10f)) break;
+            float turn = MathF.Abs(road.turn(z + s));
+            if (turn < 1e-4f) continue;
+            float radius = 5f / turn;
+            float hold_speed = MathF.Sqrt(cornering_acceleration * radius);
+            target = MathF.Min(target, MathF.Sqrt(hold_speed * hold_speed + 2f * braking_deceleration * s));
+        }
+        // A car ahead in the lane it drives: keep a gap of a headway, stopping short of it if need be.
+        float reach = MathF.Max(30f, speed * 3f);
+        float gap = pathDistance(z, reach);
+        if (gap < reach)
+        {
+            float room = MathF.Max(0f, gap - 6f - speed * headway_seconds * 0.5f);
+            target = MathF.Min(target, MathF.Sqrt(2f * braking_deceleration * room));
+        }
+        target = abort_overtake ? 0f : MathF.Max(target, 3f);
+        targetSpeed = target;
+
+        setGas(speed < target - 0.5f);
+        setBrake(speed > target + 3f);
+    }
+
+    private void hold(int direction)
+    {
+        setLeft(direction < 0);
+        setRight(direction > 0);
+    }
+
+    private void releaseAll()
+    {
+        setGas(false); setBrake(false); setLeft(false); setRight(false);
+    }
+
+    private void setGas(bool on) { if (on == gas) return; gas = on; if (on) car_controller.setGasHold(); else car_controller.releaseGasHold(); }
+    private void setBrake(bool on) { if (on == brake) return; brake = on; if (on) car_controller.setBrakeButtonHold(); else car_controller.releaseBrakeButtonHold(); }
+    private void setLeft(bool on) { if (on == left) return; left = on; if (on) car_controller.setLeftTurnHold(); else car_controller.releaseLeftTurnHold(); }
+    private void setRight(bool on) { if (on == right) return; right = on; if (on) car_controller.setRightTurnHold(); else car_controller.releaseRightTurnHold(); }
+}

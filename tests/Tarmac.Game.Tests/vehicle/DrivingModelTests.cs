@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tarmac.Engine.Physics;
+using Tarmac.Game.storage;
+using Tarmac.Game.vehicle;
+
+namespace Tarmac.Game.Tests.vehicle;
+
+public sealed class DrivingModelTests
+{
+    private static Vector3 Forward(DrivingTrack t) => t.car.Transform.Forward;
+
+    [Fact]
+    public void The_body_is_frozen_for_three_seconds_on_stiffer_springs_with_a_lower_centre_of_mass()
+    {
+        using var t = new DrivingTrack();
+        var box_centre = t.car.GetComponent<BoxCollider>().Center; // the body's only collider
+        t.session.Step();
+        Assert.True(t.body.IsKinematic);
+        Assert.Equal(box_centre.Y - 0.4f, t.body.CenterOfMass.Y, 4);
+        foreach (var w in new[] { t.controller.wheel_collier_FL, t.controller.wheel_collier_FR, t.controller.wheel_collier_BL, t.controller.wheel_collier_BR })
+            Assert.Equal((35000f, 4500f), (w.Spring, w.Damper));
+        Assert.Equal(120 * 500f, t.controller.speed_boos);
+        t.seconds(2.9f);
+        Assert.True(t.body.IsKinematic);
+        t.seconds(0.2f);
+        Assert.False(t.body.IsKinematic);
+    }
+
+    [Fact]
+    public void Gas_and_brake_together_give_no_drive_and_the_brake_damps_the_speed()
+    {
+        using var t = new DrivingTrack().ready();
+        t.rollAt(Forward(t) * 20f);
+        t.controller.setGasHold();
+        t.controller.setBrakeButtonHold();
+        t.seconds(1f);
+        Assert.Equal(0f, t.controller.wheel_collier_BL.MotorTorque);
+        Assert.Equal(0f, t.controller.wheel_collier_BR.MotorTorque);
+        Assert.Equal(1000f, t.controller.wheel_collier_BL.BrakeTorque);
+        // The brake mode takes the fraction dt of the velocity each frame: after a second about e^-1 is left, less the brake torque's share.
+        Assert.InRange(t.speed, 2f, 20f * 0.37f + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f)]
+    [InlineData(30f, 10f)]
+    public void The_steering_lock_narrows_with_speed(float speed, float lockDegrees)
+    {
+        using var t = new DrivingTrack().ready();
+        t.rollAt(Forward(t) * speed);
+        t.session.Step();
+        Assert.InRange(t.controller.max_angle, lockDegrees - 0.3f, lockDegrees + 0.3f);
+    }
+
+    [Theory]
+    [InlineData(120)]
+    [InlineData(140)]
+    public void The_power_is_the_top_speed_in_kmh(int power)
+    {
+        using var t = new DrivingTrack(power).ready();
+        t.controller.setGasHold();
+        t.seconds(25f);
+        // Pulled back toward the power by 3 × dt a frame while the drive still pushes, the car settles a little above it.
+        Assert.InRange(t.controller.getSpeedKMH(), power, power + 8f);
+    }
+
+    [Fact]
+    public void With_automatic_gas_the_gas_button_does_nothing_and_the_phases_drive()
+    {
+        using var t = new DrivingTrack(controllerType: 2).ready();
+        t.controller.setGasHold();
+        t.session.Step();
+        // The gas is off for the scene's first 6 s; ready() took 4 of them.
+        Assert.False(t.controller.is_auto_gas_on);
+        Assert.Equal(0f, t.controller.wheel_collier_BL.MotorTorque);
+        t.seconds(2.5f);
+        Assert.True(t.controller.is_auto_gas_on);
+        Assert.Equal(1000f, t.controller.wheel_collier_BL.MotorTorque);
+        Assert.InRange(t.controller.auto_gas_target_time, 7f, 14f);
+    }
+
+    [Fact]
+    public void Gas_against_the_travel_cuts_the_backward_speed_by_five_metres_per_second_squared_on_top_of_the_push()
+    {
+        using var pushed = new DrivingTrack().ready();
+        using var rolled = new DrivingTrack().ready();
+        pushed.body.Velocity = -Forward(pushed) * 8f;
+        rolled.body.Velocity = -Forward(rolled) * 8f;
+        pushed.controller.setGasHold();
+        pushed.seconds(0.5f);
+        rolled.seconds(0.5f);
+        // Rolling back without gas is damped the same way (no gas counts as forward); the gas adds the push and the torque.
+        Assert.InRange(rolled.speed, 8f - 2.5f - 0.4f, 8f - 2.5f + 0.4f);
+        Assert.True(pushed.speed < rolled.speed - 0.5f, $"pushed {pushed.speed} vs rolled {rolled.speed}");
+    }
+
+    [Fact]
+    public void Stuck_against_a_barrier_the_gas_reverses_for_a_second()
+    {
+        using var t = new DrivingTrack();
+        var barrier = DrivingTrack.slab(t.session.Scene, "Barrier", "Collider", new Vector3(0f, 1f, 53.2f), new Vector3(6f, 2f, 0.4f));
+        t.ready();
+        t.controller.setGasHold();
+        Assert.True(t.session.StepUntil(() => t.controller.movement_sign < 0f, 61 * 5), "never recovered");
+        Assert.True(t.session.StepUntil(() => t.controller.movement_sign > 0f, 62));
+        Assert.False(t.controller.isCrashed);
+        Assert.NotNull(barrier);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Tarmac.Engine.Maths;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+using Tarmac.Game.vehicle;
+
+namespace Tarmac.Game.Tests.vehicle;
+
+public sealed class RoadTrackingTests
+{
+    private static readonly Vector3 OffRoad = new(20f, 0.05f, 60f);
+    private static readonly Vector3 OnRoad = new(0f, 0.05f, 60f);
+
+    [Fact]
+    public void Off_the_road_for_6_9_s_and_back_resets_the_count_down()
+    {
+        using var t = new DrivingTrack().ready();
+        t.teleport(OffRoad);
+        t.seconds(6.9f);
+        Assert.True(t.controller.isMovementInWrongDirection);
+        Assert.False(t.controller.isCrashed);
+        t.teleport(OnRoad);
+        t.seconds(0.1f);
+        Assert.Equal(7f, t.controller.wrongDirectionCountDown);
+        Assert.False(t.controller.isMovementInWrongDirection);
+    }
+
+    [Fact]
+    public void Off_the_road_for_7_s_ends_the_run_leaving_the_brake_lights_and_the_shadow()
+    {
+        using var t = new DrivingTrack().ready();
+        t.controller.setBrakeButtonHold();
+        t.teleport(OffRoad);
+        t.seconds(7.2f);
+        Assert.True(t.controller.isCrashed);
+        Assert.False(t.controller.can_move);
+        Assert.Equal("off_road", t.controller.end_reason);
+        Assert.Equal(GameState.OVER, t.game.gameState);
+        var lights = t.car.GetComponent<CarLightsController>();
+        Assert.Equal(lights.brake_light_color_on_brake, lights.brake_lights_material.GetColor("_EmissionColor"));
+        Assert.True(t.controller.shadow_decal.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4.5f, true)]   // both sides' wheels over the asphalt
+    [InlineData(5.6f, false)]  // the right wheels over the verge
+    public void One_wheel_off_the_road_makes_the_car_off_the_road(float x, bool onRoad)
+    {
+        using var t = new DrivingTrack(start: new Vector3(x, 0.05f, 50f)).ready();
+        t.session.Step();
+        Assert.Equal(onRoad, t.controller.isOnRoad);
+    }
+
+    [Theory]
+    [InlineData(11f, true)]
+    [InlineData(9.8f, false)] // the physics step between frames moves the speed by a few cm/s, so stay clear of exactly 10
+    public void A_speed_change_of_more_than_10_m_s_in_a_frame_is_an_impact(float drop, bool crash)
+    {
+        using var t = new DrivingTrack().ready();
+        t.rollAt(t.car.Transform.Forward * 30f);
+        t.session.Step();
+        float before = t.controller.prev_velocity;
+        t.body.Velocity = t.car.Transform.Forward * (before - drop);
+        t.session.Step();
+        Assert.Equal(crash, t.controller.isCrashed);
+        if (crash)
+        {
+            Assert.Equal("impact", t.controller.end_reason);
+            Assert.False(t.controller.shadow_decal.GameObject.ActiveSelf);
+            var lights = t.car.GetComponent<CarLightsController>();
+            Assert.Equal(lights.brake_light_color_off, lights.brake_lights_material.GetColor("_EmissionColor"));
+        }
+    }
+
+    [Theory]
+    [InlineData(49f, false)]
+    [InlineData(51f, true)]
+    public void Falling_back_more_than_50_m_behind_the_furthest_point_ends_the_run(float back, bool crash)
+    {
+        using var t = new DrivingTrack().ready();
+        t.teleport(new Vector3(0f, 0.05f, 300f));
+        t.session.Step();
+        t.teleport(new Vector3(0f, 0.05f, 300f - back));
+        t.session.Step();
+        Assert.Equal(crash, t.controller.isCrashed);
+        if (crash) Assert.Equal("fell_back", t.controller.end_reason);
+    }
+
+    [Theory]
+    [InlineData(99f, 0)]
+    [InlineData(101f, 1)]
+    public void A_close_overtake_counts_from_100_kmh(float kmh, int combos)
+    {
+        using var t = new DrivingTrack(power: 200).ready();
+        int raised = 0;
+        t.controller.onCombo += () => raised++;
+        placeTrafficBeside(t, kmh, 1.5f);
+        Assert.Equal(combos, t.game.scoreManager.closeOvertake);
+        Assert.Equal(combos, raised);
+    }
+
+    [Fact]
+    public void Two_cars_passed_side_by_side_give_one_combo()
+    {
+        using var t = new DrivingTrack(power: 200).ready();
+        placeTrafficBeside(t, 110f, 1.5f, -1.5f);
+        Assert.Equal(1, t.game.scoreManager.closeOvertake);
+    }
+
+    // Traffic (static boxes on the "Traffic" layer) just behind and beside where the car will be after one frame.
+    private static void placeTrafficBeside(DrivingTrack t, float kmh, params float[] xs)
+    {
+        var forward = t.car.Transform.Forward;
+        t.rollAt(forward * (kmh / 3.6f));
+        Vector3 next = t.car.Transform.Position + t.body.Velocity / 61f;
+        foreach (float x in xs)
+            DrivingTrack.slab(t.session.Scene, "TrafficCar", "Traffic", next + new Vector3(x, 0.5f, -1.5f), new Vector3(0.5f, 0.5f, 0.5f));
+        t.session.Step();
+    }
+
+    [Theory]
+    [InlineData(45f, true)]
+    [InlineData(35f, false)]
+    public void Sliding_ten_degrees_sideways_is_a_drift_above_40_kmh(float kmh, bool drifting)
+    {
+        using var t = new DrivingTrack().ready();
+        var heading = t.car.Transform.Forward;
+        t.rollAt(Vector3.Transform(heading, Quat.AngleAxis(10f, Vector3.UnitY)) * (kmh / 3.6f));
+        t.session.Step();
+        Assert.Equal(drifting, t.controller.isDrifting);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.1f)]
+    [InlineData(1f, 0.8f)]
+    public void Locked_snow_stays_at_the_amount_its_setting_gives(float snow, float amount)
+    {
+        using var t = new DrivingTrack(route: new MapGenerationData { snow = snow, lock_snow = true }).ready();
+        t.seconds(2f);
+        Assert.Equal(amount, t.controller.snowAmount, 5);
+        Assert.Equal(amount, t.session.Runtime.Graphics.Globals.GetFloat("U_SNOW_AMOUNT"), 5);
+        Assert.Equal(100f, t.session.Runtime.Graphics.Globals.GetFloat("SOME_VALUE"));
+    }
+
+    [Fact]
+    public void The_distance_and_the_road_direction_follow_the_car()
+    {
+        using var t = new DrivingTrack().ready();
+        t.rollAt(t.car.Transform.Forward * 20f);
+        float start = t.game.scoreManager.distancePassed;
+        t.seconds(1f);
+        Assert.InRange(t.game.scoreManager.distancePassed - start, 17f, 21f);
+        Assert.Equal(Vector3.UnitZ, t.controller.forwardDir);
+    }
+}
