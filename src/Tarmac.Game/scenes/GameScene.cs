@@ -1,5 +1,6 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.ads;
+using Tarmac.Game.content.ui;
 using Tarmac.Game.core;
 
 namespace Tarmac.Game.scenes;
@@ -15,6 +16,7 @@ public static class GameScene
         (scene, game) => CarSetup.build(scene, game),
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),
+        (scene, _) => GameUI.build(scene),
     };
 
     public static void Build(Scene scene, TarmacGame game)

@@ -1,0 +1,21 @@
+using Tarmac.Game.ui;
+
+namespace Tarmac.Game.content.ui;
+
+/// <summary>The game scene's screens: the HUD (its first screen), the tutorial page, pause, game over and results.</summary>
+public static class GameScreens
+{
+    public const ScreenID DefaultScreen = ScreenID.SCREEN_GAME_UI;
+
+    public static ScreensManagerData data() => new()
+    {
+        screens =
+        {
+            HudLayout.template(),
+            TutorialScreenLayout.template(),
+            PauseLayout.template(),
+            GameOverLayout.template(),
+            ResultsLayout.template(),
+        },
+    };
+}

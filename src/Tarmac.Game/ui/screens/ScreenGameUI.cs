@@ -1,0 +1,303 @@
+using System.Collections;
+using System.Globalization;
+using Tarmac.Engine.Audio;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
+using Tarmac.Game.core;
+using Tarmac.Game.scoring;
+using Tarmac.Game.storage;
+using Tarmac.Game.vehicle;
+
+namespace Tarmac.Game.ui.screens;
+
+/// <summary>
+/// The HUD of a run: the driving controls of the chosen controller type, speed, distance, score and clock,
+/// the high-speed banner, combo bonuses, the off-road warning and the objective line. It also drives the
+/// run's score each frame, holds the run back for 5 s behind the loading cover, and on the first run shows
+/// the tutorial overlay in which the player picks a controller type.
+/// </summary>
+public class ScreenGameUI : ScreenBaseUI
+{
+    public const float LoadingCoverSeconds = 5f;
+    public const float WarningShownBelow = 5f;
+    public const float HighSpeedKmh = 100f;
+    public const float HighSpeedBannerDelay = 1f;
+    public const float HighSpeedBannerHold = 3f;
+    public const float ComboSeconds = 5f;
+    public const int ComboPointsStep = 100;
+    public const int ComboPointsCap = 5000;
+    public const string StayOnTheRoad = "Stay on the road!";
+
+    public GameObject game_ui_holder;
+    public GameObject buttons_manual_controls_holder;
+    public GameObject tilt_controls_holder;
+    public GameObject buttons_auto_controls_holder;
+    public ButtonBaseUI brake_tilt_button, gas_tilt_button;
+    public ButtonBaseUI left_turn_manual_btn, right_turn_manual_btn, gas_manual_btn, brake_manual_btn;
+    public ButtonBaseUI left_turn_auto_btn, right_turn_auto_btn, break_auto_btn;
+    public Text time_txt;
+    public Text distance_txt, speed_txt, score_txt, high_speed_txt;
+    public Text car_overtaking_txt;
+    public ButtonBaseUI pause_btn;
+    public GameObject loading_forground;
+    public Text wrong_direction_notification_txt, wrong_direction_notification_countdown_txt;
+    public Text objective_txt;
+    public SliderUI objective_progress_slider;
+    public AudioSource car_whoosh_audio_source;
+    public CanvasGroup screen_canvas_group;
+    public GameObject tutorail;
+    public ButtonBaseUI buttons_manual_controller_btn, tilt_controller_btn, buttons_auto_controller_btn;
+    public GameObject controller_0_checkmair_img, controller_1_checkmair_img, controller_2_checkmair_img;
+    public ButtonBaseUI apply_changes_btn;
+    public CarController car_controller;
+    public UCoroutine update_coroutine;
+    public float hight_speed_time_elapsed;
+    public float high_speed_time_left = HighSpeedBannerHold;
+    public float combo_time_left = ComboSeconds;
+    public bool is_game_started;
+    public MapGenerationData map_generation_data;
+    public int combo_count;
+    public ScoreManager score_manager;
+
+    private GameManager game_manager;
+
+    public ScreenGameUI()
+    {
+        esc_button_screen_behaviour = EscButtonScreenBehaviour.REGULAR;
+    }
+
+    public override void initComponents()
+    {
+        base.initComponents();
+
+        game_manager = GameManager.find(Scene);
+        car_controller = Scene.FindFirst<CarController>(includeInactive: true);
+        score_manager = game_manager?.scoreManager;
+
+        pause_btn.onClick += onPauseBtnClick;
+
+        holdControl(brake_tilt_button, () => car_controller?.setBrakeButtonHold(), () => car_controller?.releaseBrakeButtonHold());
+        holdControl(brake_manual_btn, () => car_controller?.setBrakeButtonHold(), () => car_controller?.releaseBrakeButtonHold());
+        holdControl(break_auto_btn, () => car_controller?.setBrakeButtonHold(), () => car_controller?.releaseBrakeButtonHold());
+        holdControl(gas_tilt_button, () => car_controller?.setGasHold(), () => car_controller?.releaseGasHold());
+        holdControl(gas_manual_btn, () => car_controller?.setGasHold(), () => car_controller?.releaseGasHold());
+        holdControl(left_turn_manual_btn, () => car_controller?.setLeftTurnHold(), () => car_controller?.releaseLeftTurnHold());
+        holdControl(left_turn_auto_btn, () => car_controller?.setLeftTurnHold(), () => car_controller?.releaseLeftTurnHold());
+        holdControl(right_turn_manual_btn, () => car_controller?.setRightTurnHold(), () => car_controller?.releaseRightTurnHold());
+        holdControl(right_turn_auto_btn, () => car_controller?.setRightTurnHold(), () => car_controller?.releaseRightTurnHold());
+
+        buttons_manual_controller_btn.onClick += onController0BtnClick;
+        tilt_controller_btn.onClick += onController1BtnClick;
+        buttons_auto_controller_btn.onClick += onController2BtnClick;
+
+        if (car_controller != null) car_controller.onCombo += onCombo;
+
+        apply_changes_btn.onClick += onApplyChangesBtnClick;
+
+        int tutorial = Prefs.GetInt(StoredKeys.Tutorial, StoredDefaults.Tutorial);
+        Log.Message("Tutorial check " + tutorial);
+        if (tutorial == 1) hideTutorial();
+        Prefs.SetInt(StoredKeys.Tutorial, 1);
+
+        Runtime.Audio.MasterVolume = 0f;
+        Invoke(removeForeground, LoadingCoverSeconds);
+
+        map_generation_data = StoredRecords.readMapGenerationData(Prefs, Log);
+    }
+
+    private static void holdControl(ButtonBaseUI button, Action press, Action release)
+    {
+        button.onDown += press;
+        button.onUp += release;
+    }
+
+    public override void init()
+    {
+        base.init();
+
+        int controller_type = controllerType();
+        if (controller_type == 0) buttons_manual_controls_holder.SetActive(true);
+        else if (controller_type == 1) tilt_controls_holder.SetActive(true);
+        else buttons_auto_controls_holder.SetActive(true);
+
+        if (car_whoosh_audio_source != null)
+            car_whoosh_audio_source.Volume = (game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f) * 0.6f;
+
+        pause_btn.init();
+        brake_tilt_button.init();
+        gas_tilt_button.init();
+        gas_manual_btn.init();
+        brake_manual_btn.init();
+        left_turn_manual_btn.init();
+        right_turn_manual_btn.init();
+        break_auto_btn.init();
+        left_turn_auto_btn.init();
+        right_turn_auto_btn.init();
+        buttons_manual_controller_btn.init();
+        tilt_controller_btn.init();
+        buttons_auto_controller_btn.init();
+        apply_changes_btn.init();
+
+        update_coroutine = UCoroutine.run(update(), null, Scene);
+
+        int show_ui = Prefs.GetInt(StoredKeys.ShowUI, StoredDefaults.ShowUI);
+        screen_canvas_group.Alpha = show_ui == 1 ? 1f : 0f;
+
+        // "FirstePersonView" (default 0) picks the chase camera's view once the chase camera is in the scene;
+        // until then the stand-in camera has one view only.
+
+        checkMark(controller_type)?.SetActive(true);
+    }
+
+    public override void deinit()
+    {
+        base.deinit();
+        update_coroutine?.stop();
+    }
+
+    /// <summary>The per-frame routine: read-outs, warnings, the banner, score accumulation and combo expiry.</summary>
+    public IEnumerator update()
+    {
+        while (true)
+        {
+            step(Time.DeltaTime);
+            yield return null;
+        }
+    }
+
+    private void step(float dt)
+    {
+        var car = car_controller;
+        float count_down = car?.wrongDirectionCountDown ?? CarController.OffRoadAllowance;
+        bool off_road = car != null && !car.isOnRoad;
+        if (car != null && (car.isMovementInWrongDirection || off_road) && count_down < WarningShownBelow)
+        {
+            wrong_direction_notification_txt.GameObject.SetActive(true);
+            wrong_direction_notification_countdown_txt.GameObject.SetActive(true);
+            if (off_road) wrong_direction_notification_txt.Value = StayOnTheRoad;
+        }
+        else
+        {
+            wrong_direction_notification_txt.GameObject.SetActive(false);
+            wrong_direction_notification_countdown_txt.GameObject.SetActive(false);
+        }
+        wrong_direction_notification_countdown_txt.Value = ((int)count_down).ToString(CultureInfo.InvariantCulture);
+
+        if (score_manager != null)
+        {
+            distance_txt.Value = formatKilometres(score_manager.distancePassed);
+            score_txt.Value = "SCORE: " + (int)score_manager.getScore();
+        }
+        speed_txt.Value = (int)((car?.carVelocity ?? 0f) * 3600f / 1000f) + " KMH";
+
+        float kmh = car?.getSpeedKMH() ?? 0f;
+        if (kmh > HighSpeedKmh)
+        {
+            high_speed_time_left = HighSpeedBannerHold;
+            hight_speed_time_elapsed += dt;
+            high_speed_txt.Value = "HIGH SPEED: " + (int)hight_speed_time_elapsed + "s";
+            if (!high_speed_txt.GameObject.ActiveSelf && hight_speed_time_elapsed > HighSpeedBannerDelay)
+                high_speed_txt.GameObject.SetActive(true);
+        }
+        else
+        {
+            hight_speed_time_elapsed = 0f;
+            high_speed_time_left -= dt;
+            if (high_speed_txt.GameObject.ActiveSelf && high_speed_time_left < 0f) high_speed_txt.GameObject.SetActive(false);
+        }
+
+        if (is_game_started && score_manager != null)
+        {
+            score_manager.setDriftMultiply(1);
+            score_manager.setSpeedMultiply(kmh >= HighSpeedKmh ? 2 : 1);
+            score_manager.update();
+        }
+
+        // The clock and the objective line come from the sky and the objectives, which this scene does not
+        // have yet: both lines stay as laid out (empty).
+
+        combo_time_left -= dt;
+        if (combo_time_left <= 0f)
+        {
+            combo_count = 0;
+            car_overtaking_txt.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Metres as kilometres with two decimals: 850 m reads "0.85 KM".</summary>
+    public static string formatKilometres(float metres) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0.00}", metres / 1000f) + " KM";
+
+    /// <summary>Points of the n-th combo of a chain: reward_x × n × 100, whole points, at most 5000.</summary>
+    public static int comboPoints(float reward_x, int combo_count) =>
+        Math.Clamp((int)(reward_x * (combo_count * ComboPointsStep)), 0, ComboPointsCap);
+
+    public void onCombo()
+    {
+        car_overtaking_txt.GameObject.SetActive(true);
+        combo_time_left = ComboSeconds;
+        combo_count++;
+        int points = comboPoints(map_generation_data.reward_x, combo_count);
+        car_overtaking_txt.Value = "+" + points;
+        score_manager?.addScore(points);
+        if (car_whoosh_audio_source != null)
+        {
+            car_whoosh_audio_source.Pitch = Random.Range(1f, 1.4f);
+            car_whoosh_audio_source.Play();
+        }
+    }
+
+    public void onPauseBtnClick() => screens_manager.setScreen(ScreenID.SCREEN_PAUSE_UI, false);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) onPauseBtnClick();
+    }
+
+    public void removeForeground()
+    {
+        Runtime.Audio.MasterVolume = 1f;
+        loading_forground.SetActive(false);
+        is_game_started = true;
+        score_manager?.setDistancePassed(0f);
+    }
+
+    public void hideTutorial()
+    {
+        tutorail.SetActive(false);
+        game_ui_holder.SetActive(true);
+        car_controller?.setCanMove(true);
+    }
+
+    public void onController0BtnClick() => selectController(0);
+    public void onController1BtnClick() => selectController(1);
+    public void onController2BtnClick() => selectController(2);
+
+    private void selectController(int type)
+    {
+        controller_0_checkmair_img.SetActive(type == 0);
+        controller_1_checkmair_img.SetActive(type == 1);
+        controller_2_checkmair_img.SetActive(type == 2);
+        buttons_manual_controls_holder.SetActive(type == 0);
+        tilt_controls_holder.SetActive(type == 1);
+        buttons_auto_controls_holder.SetActive(type == 2);
+        game_manager?.setControllerType(type);
+    }
+
+    public void onApplyChangesBtnClick()
+    {
+        hideTutorial();
+        car_controller?.updateControllerType();
+    }
+
+    private int controllerType() =>
+        game_manager?.getControllerType() ?? Prefs.GetInt(StoredKeys.ControllerType, StoredDefaults.ControllerType);
+
+    private GameObject checkMark(int type) => type switch
+    {
+        0 => controller_0_checkmair_img,
+        1 => controller_1_checkmair_img,
+        2 => controller_2_checkmair_img,
+        _ => null,
+    };
+}

@@ -1,0 +1,63 @@
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+using Tarmac.Game.ui;
+using Tarmac.Game.ui.screens;
+using Xunit;
+
+namespace Tarmac.Game.Tests.ui.screens;
+
+public class ScreenGameResultUITests
+{
+    [Theory]
+    [InlineData(null, 98.6f, false, null, 98, 14)]
+    [InlineData(50, 49.9f, true, "HIGH SCORE: 50", 50, 7)]
+    [InlineData(50, 50.4f, true, "NEW HIGH SCORE: 50", 50, 7)]
+    [InlineData(50, 812f, true, "NEW HIGH SCORE: 812", 812, 116)]
+    public void ResultsStoreTheHighScoreAndPayTheReward(int? storedHigh, float score, bool lineShown, string line, int highAfter, int reward)
+    {
+        using var scene = new HudScene(s =>
+        {
+            HudScene.Store(s, StoredKeys.Tutorial, 1);
+            if (storedHigh is int h) HudScene.Store(s, StoredKeys.HighScore, h);
+        });
+        var players = GameManager.find(scene.Session.Scene).playerDataManager;
+        int moneyBefore = players.getPlayerData().money;
+        scene.Score.score = score;
+
+        scene.Manager.setScreen(ScreenID.SCREEN_GAME_RESULT_UI, false);
+
+        var results = (ScreenGameResultUI)scene.Manager.current_screen;
+        Assert.Equal(lineShown, results.high_score_txt.GameObject.ActiveSelf);
+        if (line != null) Assert.Equal(line, results.high_score_txt.Value);
+        Assert.Equal(((int)score).ToString(), results.score_txt.Value);
+        Assert.Equal(reward.ToString(), results.reward_txt.Value);
+        Assert.Equal(highAfter, scene.Session.Runtime.Prefs.GetInt(StoredKeys.HighScore, 0));
+        Assert.Equal(moneyBefore + reward, StoredRecords.read<PlayerData>(scene.Session.Runtime.Prefs, null, StoredKeys.PlayerData).money);
+        Assert.Equal(0f, scene.Session.Runtime.Audio.MasterVolume);
+    }
+
+    [Theory]
+    [InlineData(850f, "0.85 KM")]
+    [InlineData(1000f, "1.00 KM")]
+    [InlineData(0f, "0.00 KM")]
+    [InlineData(12345f, "12.35 KM")]
+    public void DistanceReadsInKilometresWithTwoDecimals(float metres, string shown) =>
+        Assert.Equal(shown, ScreenGameUI.formatKilometres(metres));
+
+    [Fact]
+    public void GameOverHandsOverToTheResultsAfterThreeSecondsOfGameTime()
+    {
+        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        scene.Manager.setScreen(ScreenID.SCREEN_GAME_OVER_UI, false);
+        scene.Session.Runtime.Time.TimeScale = 0f;
+        scene.StepSeconds(5f);
+        Assert.Equal(ScreenID.SCREEN_GAME_OVER_UI, scene.Current);
+
+        scene.Session.Runtime.Time.TimeScale = 1f;
+        scene.StepSeconds(2.9f);
+        Assert.Equal(ScreenID.SCREEN_GAME_OVER_UI, scene.Current);
+        scene.StepSeconds(0.2f);
+        Assert.Equal(ScreenID.SCREEN_GAME_RESULT_UI, scene.Current);
+        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_GAME_OVER_UI, ScreenID.SCREEN_GAME_RESULT_UI }, scene.Manager.screens_history);
+    }
+}

@@ -1,0 +1,193 @@
+using Tarmac.Engine.Input;
+using Tarmac.Engine.Logging;
+using Tarmac.Game.storage;
+using Tarmac.Game.ui;
+using Tarmac.Game.ui.screens;
+using Xunit;
+
+namespace Tarmac.Game.Tests.ui.screens;
+
+public class ScreenGameUITests
+{
+    private static HudScene LaterRun(Action<Engine.Hosting.HeadlessSession> store = null) => new(s =>
+    {
+        HudScene.Store(s, StoredKeys.Tutorial, 1);
+        store?.Invoke(s);
+    });
+
+    [Theory]
+    [InlineData(5.3f, false, null)]
+    [InlineData(4.99f, true, "4")]
+    public void OffRoadWarningComesUpBelowFiveSecondsLeft(float countDown, bool shown, string seconds)
+    {
+        using var scene = LaterRun();
+        scene.Car.setCanMove(false); // the count-down stays where the test puts it
+        scene.Car.is_on_road = false;
+        scene.Car.is_movement_in_wrong_direction = true;
+        scene.Car.wrong_direction_count_down = countDown;
+        scene.Session.Step(2);
+
+        var hud = scene.Hud;
+        Assert.Equal(shown, hud.wrong_direction_notification_txt.GameObject.ActiveSelf);
+        Assert.Equal(shown, hud.wrong_direction_notification_countdown_txt.GameObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal("Stay on the road!", hud.wrong_direction_notification_txt.Value);
+            Assert.Equal(seconds, hud.wrong_direction_notification_countdown_txt.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(100f, 2, false, 0f)]
+    [InlineData(101f, 2, true, 1f)]
+    [InlineData(99f, 1, false, 0f)]
+    public void HighSpeedBannerAndMultiplier(float kmh, int multiplier, bool banner, float wholeSeconds)
+    {
+        using var scene = LaterRun();
+        scene.StepSeconds(ScreenGameUI.LoadingCoverSeconds + 0.1f);
+        scene.SetSpeedKmh(kmh);
+        scene.StepSeconds(1.2f);
+
+        var hud = scene.Hud;
+        Assert.Equal(multiplier, scene.Score.speed_multiply);
+        Assert.Equal(banner, hud.high_speed_txt.GameObject.ActiveSelf);
+        Assert.Equal(wholeSeconds, MathF.Floor(hud.hight_speed_time_elapsed));
+        if (banner) Assert.Equal("HIGH SPEED: 1s", hud.high_speed_txt.Value);
+    }
+
+    [Fact]
+    public void CombosOfAChainGrowAndTheChainEndsFiveSecondsAfterTheLast()
+    {
+        using var scene = LaterRun(s => StoredRecords.write(s.Runtime.Prefs, StoredKeys.MapGenerationData,
+            new MapGenerationData { reward_x = 0.5f }));
+        var hud = scene.Hud;
+        var shown = new List<string>();
+        var added = new List<float>();
+        void combo()
+        {
+            float before = scene.Score.getScore();
+            scene.Car.raiseCombo();
+            added.Add(scene.Score.getScore() - before);
+            shown.Add(hud.car_overtaking_txt.Value);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            combo();
+            scene.StepSeconds(1f);
+        }
+        Assert.True(hud.car_overtaking_txt.GameObject.ActiveSelf);
+
+        scene.StepSeconds(6f);
+        Assert.False(hud.car_overtaking_txt.GameObject.ActiveSelf);
+        combo();
+        Assert.Equal(new[] { "+50", "+100", "+150", "+50" }, shown);
+        Assert.Equal(new[] { 50f, 100f, 150f, 50f }, added);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1, 50)]
+    [InlineData(0.5f, 3, 150)]
+    [InlineData(1f, 50, 5000)]
+    [InlineData(1f, 51, 5000)]
+    [InlineData(0f, 10, 0)]
+    public void ComboPointsAreCappedAt5000(float rewardX, int comboCount, int points) =>
+        Assert.Equal(points, ScreenGameUI.comboPoints(rewardX, comboCount));
+
+    [Fact]
+    public void NoScoreAndNoSoundBeforeTheCoverLifts()
+    {
+        using var scene = LaterRun();
+        scene.SetSpeedKmh(120f);
+        scene.Score.setDistancePassed(600f);
+        scene.StepSeconds(4.8f);
+        Assert.Equal(0f, scene.Score.getScore());
+        Assert.Equal(0f, scene.Session.Runtime.Audio.MasterVolume);
+        Assert.True(scene.Hud.loading_forground.ActiveSelf);
+
+        scene.StepSeconds(0.4f);
+        Assert.Equal(1f, scene.Session.Runtime.Audio.MasterVolume);
+        Assert.False(scene.Hud.loading_forground.ActiveSelf);
+        Assert.True(scene.Hud.is_game_started);
+    }
+
+    [Fact]
+    public void HiddenHudStillWorks()
+    {
+        using var scene = LaterRun(s => HudScene.Store(s, StoredKeys.ShowUI, -1));
+        Assert.Equal(0f, scene.Hud.screen_canvas_group.Alpha);
+        scene.StepSeconds(5.2f);
+
+        scene.Click(scene.Hud.pause_btn);
+        Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
+    }
+
+    [Fact]
+    public void ShowingTheHudAgainAfterAPauseKeepsTheRunGoing()
+    {
+        using var scene = LaterRun();
+        scene.StepSeconds(2f);
+        scene.PressKey(Key.Escape);
+        Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
+        Assert.Equal(0f, scene.Session.Runtime.Time.TimeScale);
+        scene.StepSeconds(10f); // a pause holds the cover's timer
+        Assert.True(scene.Hud.loading_forground.ActiveSelf);
+
+        scene.PressKey(Key.Escape);
+        Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
+        Assert.Equal(1f, scene.Session.Runtime.Time.TimeScale);
+        scene.StepSeconds(3.2f);
+        Assert.False(scene.Hud.loading_forground.ActiveSelf);
+        Assert.Equal(1f, scene.Session.Runtime.Audio.MasterVolume);
+
+        // A second pause and resume after the cover: no second tutorial check, no mute, no new cover.
+        scene.Click(scene.Hud.pause_btn);
+        scene.Click(((ScreenPauseUI)scene.Manager.current_screen).resume_btn);
+        Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
+        scene.StepSeconds(6f);
+        Assert.Equal(1, scene.Log.Count(LogType.Message, "Tutorial check 1"));
+        Assert.Equal(1f, scene.Session.Runtime.Audio.MasterVolume);
+        Assert.False(scene.Hud.loading_forground.ActiveSelf);
+    }
+
+    [Fact]
+    public void FirstRunShowsTheTutorialUntilApplyAndNeverAgain()
+    {
+        using var scene = new HudScene();
+        var hud = scene.Hud;
+        Assert.True(hud.tutorail.ActiveSelf);
+        Assert.False(hud.game_ui_holder.ActiveSelf);
+        Assert.False(scene.Car.can_move);
+        Assert.Equal(1, scene.Session.Runtime.Prefs.GetInt(StoredKeys.Tutorial, 0));
+
+        scene.StepSeconds(5.2f);
+        scene.Click(hud.buttons_auto_controller_btn);
+        Assert.True(hud.controller_2_checkmair_img.ActiveSelf);
+        Assert.False(hud.controller_0_checkmair_img.ActiveSelf);
+        Assert.True(hud.buttons_auto_controls_holder.ActiveSelf);
+        Assert.False(hud.buttons_manual_controls_holder.ActiveSelf);
+
+        scene.PressKey(Key.Enter);
+        Assert.False(hud.tutorail.ActiveSelf);
+        Assert.True(hud.game_ui_holder.ActiveSelf);
+        Assert.True(scene.Car.can_move);
+        Assert.Equal(2, scene.Car.controller_type);
+    }
+
+    [Fact]
+    public void KeysHoldTheOnScreenControls()
+    {
+        using var scene = LaterRun();
+        var hud = scene.Hud;
+        scene.HoldKey(Key.Up);
+        scene.HoldKey(Key.Left);
+        Assert.True(scene.Car.is_pedal_on);
+        Assert.True(scene.Car.is_left_turn_hold);
+        var look = hud.gas_manual_btn.GetComponent<Tarmac.Game.content.ui.effects.ButtonLook>();
+        Assert.Equal(look.pressed_color, look.background.Color);
+
+        scene.ReleaseKey(Key.Up);
+        scene.ReleaseKey(Key.Left);
+        Assert.False(scene.Car.is_pedal_on);
+        Assert.False(scene.Car.is_left_turn_hold);
+    }
+}

@@ -1,0 +1,39 @@
+using Tarmac.Game.storage;
+using Tarmac.Game.ui;
+using Tarmac.Game.ui.screens;
+using Xunit;
+
+namespace Tarmac.Game.Tests.ui.screens;
+
+public class ScreenPauseUITests
+{
+    [Fact]
+    public void TogglesAreStoredAtOnceAndTheHudAppliesThemOnResume()
+    {
+        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        scene.StepSeconds(5.2f); // the loading cover lies over the pause button until then
+        scene.Click(scene.Hud.pause_btn);
+        var pause = (ScreenPauseUI)scene.Manager.current_screen;
+        var prefs = scene.Session.Runtime.Prefs;
+        Assert.Equal("Hide UI", pause.show_hide_ui_txt.Value);
+        Assert.Equal("Enable Fist Person View", pause.enable_first_person_view_txt.Value);
+        Assert.Equal(0f, scene.Session.Runtime.Time.TimeScale);
+
+        scene.Click(pause.show_hide_ui_btn);
+        scene.Click(pause.enable_first_person_view_ui_btn);
+        Assert.Equal(-1, prefs.GetInt(StoredKeys.ShowUI, 0));
+        Assert.Equal(1, prefs.GetInt(StoredKeys.FirstePersonView, 0));
+        Assert.Equal("Show UI", pause.show_hide_ui_txt.Value);
+        Assert.Equal("Disable First Person View", pause.enable_first_person_view_txt.Value);
+
+        scene.Click(pause.resume_btn);
+        Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
+        Assert.Equal(1f, scene.Session.Runtime.Time.TimeScale);
+        Assert.Equal(0f, scene.Hud.screen_canvas_group.Alpha);
+
+        scene.Click(scene.Hud.pause_btn);
+        scene.Click(pause.show_hide_ui_btn);
+        Assert.Equal(1, prefs.GetInt(StoredKeys.ShowUI, 0));
+        Assert.Equal("Hide UI", pause.show_hide_ui_txt.Value);
+    }
+}
