@@ -96,8 +96,7 @@ public static class UiKit
             var iconRect = caption == null
                 ? node(rect.Transform, "Icon", Centre, Vector2.Zero, new Vector2(iconSize))
                 : node(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(iconSize * 0.5f + 36f, 0f), new Vector2(iconSize));
-            if (caption == null) iconRect.Pivot = Centre;
-            else iconRect.Pivot = new Vector2(0.5f, 0.5f);
+            iconRect.Pivot = Centre;
             foreground = picture(iconRect, icon, style.foreground);
         }
         if (caption != null)
@@ -126,7 +125,6 @@ public static class UiKit
             foreground_color = style.foreground,
             foreground_pressed_color = style.foreground_pressed,
         });
-        // The caption's shadow would be recoloured with it: keep it only on captions that stay one colour.
         if (keys.Length > 0) go.AddComponent<KeyBinding>().Bind(keys);
         return button;
     }

@@ -26,7 +26,7 @@ internal sealed class HudScene : IDisposable
     private bool held;
     private readonly HashSet<Key> keys = new();
 
-    public HudScene(Action<HeadlessSession> store = null)
+    public HudScene(Action<HeadlessSession> store = null, ScreenID first = ScreenID.SCREEN_GAME_UI)
     {
         Session = new HeadlessSession(width: 1920, height: 1080);
         Log = new LogCapture(Session.Runtime.Log);
@@ -43,6 +43,7 @@ internal sealed class HudScene : IDisposable
             s.CreateObject("GameManager").AddComponent<GameManager>();
             Car = s.CreateObject("PlayerCar").AddComponent<CarController>();
             Manager = GameUI.build(s);
+            Manager.default_screen_id = first;
         });
         Session.Step();
     }
