@@ -27,7 +27,7 @@ public static class GameOverLayout
         fadeIn(band, 0.4f);
         var title = label(root, "Title", Centre, new Vector2(0f, -10f), new Vector2(1600f, 200f), "GAME OVER", 172f, Color.White);
         title.GameObject.AddComponent(new TextPop { text = title, pop_scale = 1.5f, duration = 0.45f });
-        label(root, "Subtitle", Centre, new Vector2(0f, 96f), new Vector2(1600f, 50f), "THE RUN IS OVER", 34f, new Color(1f, 0.85f, 0.85f));
+        label(root, "Subtitle", Centre, new Vector2(0f, 82f), new Vector2(1600f, 50f), "THE RUN IS OVER", 34f, new Color(1f, 0.85f, 0.85f));
         return go;
     }
 }

@@ -196,8 +196,10 @@ public static class HudLayout
     {
         var icon = button.Transform.Children[0].GameObject.GetComponent<RectTransform>();
         icon.AnchoredPosition += new Vector2(0f, iconShift);
-        label(button.Transform, "Caption", BottomCentre, new Vector2(0f, -16f), new Vector2(200f, 36f), caption, 28f,
-            new Color(1f, 1f, 1f, 0.75f));
+        var text = label(button.Transform, "Caption", BottomCentre, new Vector2(0f, -16f), new Vector2(200f, 36f), caption, 28f,
+            new Color(1f, 1f, 1f, 0.8f));
+        text.ShadowColor = Color.Clear;
+        button.GetComponent<ButtonLook>().caption = text;
         return button;
     }
 

@@ -1,4 +1,5 @@
 using Tarmac.Engine.UI;
+using Tarmac.Game.ads;
 using Tarmac.Game.core;
 using Tarmac.Game.scoring;
 using Tarmac.Game.storage;
@@ -67,7 +68,7 @@ public class ScreenGameResultUI : ScreenBaseUI
         }
 
         Log.Message("ScreenGameResult init");
-        // The interstitial advert between runs is offered here once the game has adverts.
+        AdsManager.find(Scene)?.tryShowAd();
     }
 
     public override void deinit()

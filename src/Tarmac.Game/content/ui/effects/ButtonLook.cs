@@ -16,6 +16,8 @@ public sealed class ButtonLook : Component, IPointerEnterHandler, IPointerExitHa
     public Image background;
     /// <summary>The icon or caption drawn on the button; recoloured while pressed.</summary>
     public Graphic foreground;
+    /// <summary>A second caption under the icon (a pedal's name), recoloured with it.</summary>
+    public Graphic caption;
     public Color normal_color;
     public Color hover_color;
     public Color pressed_color;
@@ -42,6 +44,7 @@ public sealed class ButtonLook : Component, IPointerEnterHandler, IPointerExitHa
         bool pressed = presses > 0;
         if (background != null) background.Color = pressed ? pressed_color : hovered ? hover_color : normal_color;
         if (foreground != null) foreground.Color = pressed ? foreground_pressed_color : foreground_color;
+        if (caption != null) caption.Color = (pressed ? foreground_pressed_color : foreground_color).WithAlpha(0.8f);
         var rect = GetComponent<RectTransform>();
         if (rect != null) rect.Scale = pressed ? pressed_scale : 1f;
     }
