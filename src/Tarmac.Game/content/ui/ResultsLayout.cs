@@ -27,20 +27,21 @@ public static class ResultsLayout
         var root = go.Transform;
         veil(root, 0.72f);
 
-        var card = node(root, "Panel", Centre, Vector2.Zero, new Vector2(1040f, 880f));
+        var card = node(root, "Panel", Centre, Vector2.Zero, new Vector2(1040f, 780f));
         panel(card, GlassStrong, 44f, catchesPointer: true);
         fadeIn(card, 0.4f, rise: 50f);
 
-        label(card.Transform, "Title", TopCentre, new Vector2(0f, 46f), new Vector2(900f, 60f), "RUN COMPLETE", 44f, Muted);
-        label(card.Transform, "ScoreCaption", TopCentre, new Vector2(0f, 118f), new Vector2(900f, 40f), "SCORE", 32f, UiKit.Accent);
-        var score = label(card.Transform, "Score", TopCentre, new Vector2(0f, 156f), new Vector2(900f, 170f), "0", 160f, Color.White);
+        label(card.Transform, "Title", TopCentre, new Vector2(0f, 70f), new Vector2(900f, 60f), "RUN COMPLETE", 44f, Muted);
+        label(card.Transform, "ScoreCaption", TopCentre, new Vector2(0f, 136f), new Vector2(900f, 40f), "SCORE", 32f, UiKit.Accent);
+        var score = label(card.Transform, "Score", TopCentre, new Vector2(0f, 170f), new Vector2(900f, 170f), "0", 160f, Color.White);
         score.GameObject.AddComponent(new TextPop { text = score, pop_scale = 1.25f, duration = 0.5f });
         results.score_txt = score;
 
         results.distance_txt = stat(card, "Distance", -230f, "DISTANCE", UiIcons.arrowRight);
         results.reward_txt = stat(card, "Reward", 230f, "REWARD", UiIcons.coin);
 
-        var high = node(card.Transform, "HighScore", TopCentre, new Vector2(0f, 548f), new Vector2(720f, 84f));
+        // The high-score line sits astride the panel's top edge, a ribbon over the results.
+        var high = node(card.Transform, "HighScore", TopCentre, new Vector2(0f, -42f), new Vector2(720f, 84f));
         var highBackground = panel(high, new Color(1f, 1f, 1f, 0.1f), 42f);
         var highText = label(high, "HIGH SCORE: 0", 42f, Muted, TextAlign.Center, shadow: false);
         results.high_score_txt = highText;
@@ -58,7 +59,7 @@ public static class ResultsLayout
         high.GameObject.AddComponent(new HighScoreBadge { text = highText, background = highBackground, stars = stars, pulse = pulse });
 
         // Carried in the layout for runs with objectives; the screen does not fill it, so it stays hidden.
-        results.objectives_completed_txt = label(card.Transform, "ObjectivesCompleted", TopCentre, new Vector2(0f, 644f),
+        results.objectives_completed_txt = label(card.Transform, "ObjectivesCompleted", TopCentre, new Vector2(0f, 546f),
             new Vector2(900f, 40f), "", 30f, Muted);
         results.objectives_completed_txt.GameObject.SetActive(false);
 
@@ -71,7 +72,7 @@ public static class ResultsLayout
 
     private static Text stat(RectTransform card, string name, float x, string caption, Sprite icon)
     {
-        var box = node(card.Transform, name, TopCentre, new Vector2(x, 350f), new Vector2(420f, 160f));
+        var box = node(card.Transform, name, TopCentre, new Vector2(x, 370f), new Vector2(420f, 160f));
         panel(box, new Color(1f, 1f, 1f, 0.07f), 28f);
         var iconRect = node(box.Transform, "Icon", TopLeft, new Vector2(30f, 26f), new Vector2(40f, 40f));
         picture(iconRect, icon, UiKit.Accent);

@@ -20,7 +20,7 @@ public sealed class HighScoreBadge : Component
     protected override void LateUpdate()
     {
         bool record = text != null && text.Value.StartsWith(NewRecordPrefix, StringComparison.Ordinal);
-        if (background != null) background.Color = record ? UiKit.Accent : new Color(1f, 1f, 1f, 0.1f);
+        if (background != null) background.Color = record ? UiKit.Accent : Color.FromHex("#262A34");
         if (text != null) text.Color = record ? UiKit.Ink : UiKit.Muted;
         foreach (var s in stars) if (s.ActiveSelf != record) s.SetActive(record);
         if (pulse != null)
