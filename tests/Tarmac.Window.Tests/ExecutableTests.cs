@@ -39,6 +39,7 @@ public sealed class ExecutableTests : IDisposable
         var log = r.GetProperty("log");
         foreach (var field in new[] { "warnings", "errors", "exceptions" }) Assert.True(log.GetProperty(field).GetInt32() >= 0);
         Assert.Equal(0, log.GetProperty("exceptions").GetInt32());
+        Assert.Equal("SCREEN_GAME_UI", r.GetProperty("run").GetProperty("screen").GetString());
     }
 
     [Fact]
