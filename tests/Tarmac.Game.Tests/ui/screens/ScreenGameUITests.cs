@@ -66,7 +66,7 @@ public class ScreenGameUITests
         void combo()
         {
             float before = scene.Score.getScore();
-            scene.Car.raiseCombo();
+            hud.onCombo();
             added.Add(scene.Score.getScore() - before);
             shown.Add(hud.car_overtaking_txt.Value);
         }
