@@ -37,6 +37,7 @@ internal sealed class HudScene : IDisposable
             input.SetPointer(held);
             foreach (var k in new[] { Key.Escape, Key.Enter, Key.Up, Key.Left }) input.SetKey(k, keys.Contains(k));
         };
+        TarmacGame.Install(Session.Runtime, null); // the menu and game scenes, for home and replay
         Session.Load(s =>
         {
             s.CreateObject("UCoroutineHost").AddComponent<UCoroutineHost>();
@@ -44,7 +45,7 @@ internal sealed class HudScene : IDisposable
             Car = s.CreateObject("PlayerCar").AddComponent<CarController>();
             Manager = GameUI.build(s);
             Manager.default_screen_id = first;
-        });
+        }, index: 9, name: "Screens");
         Session.Step();
     }
 

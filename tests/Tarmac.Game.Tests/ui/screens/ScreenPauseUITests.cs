@@ -36,4 +36,22 @@ public class ScreenPauseUITests
         Assert.Equal(1, prefs.GetInt(StoredKeys.ShowUI, 0));
         Assert.Equal("Hide UI", pause.show_hide_ui_txt.Value);
     }
+
+    [Fact]
+    public void LeavingTheWindowPausesTheRunOnceAndHomeLeavesTimeRunning()
+    {
+        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        var runtime = scene.Session.Runtime;
+        runtime.SetPaused(true);
+        Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
+        runtime.SetPaused(false);
+        runtime.SetPaused(true); // on the pause screen it changes nothing
+        Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
+        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_PAUSE_UI }, scene.Manager.screens_history);
+        runtime.SetPaused(false);
+
+        ((ScreenPauseUI)scene.Manager.current_screen).onHomeBtnClick();
+        Assert.Equal(1f, runtime.Time.TimeScale);
+        Assert.Equal(1, runtime.Scenes.PendingLoad);
+    }
 }

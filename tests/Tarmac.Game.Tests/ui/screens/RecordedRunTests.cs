@@ -1,0 +1,51 @@
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Input;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+using Tarmac.Game.Tests.core;
+using Tarmac.Game.ui;
+using Xunit;
+
+namespace Tarmac.Game.Tests.ui.screens;
+
+public class RecordedRunTests
+{
+    // A first run as a player would play it: start driving from the tutorial overlay, hold the gas, then
+    // steer right off the road and stay there until the run ends.
+    private static readonly string[] OffTheRoad =
+    {
+        "30 key Enter down",
+        "32 key Enter up",
+        "40 key Up down",
+        "420 key Right down",
+    };
+
+    [Fact]
+    public void ARunDrivenOffTheRoadEndsOnTheResultsWithTheHighScoreAndTheRewardStored()
+    {
+        using var session = new HeadlessSession(seed: 11);
+        var replay = new InputReplay(OffTheRoad.Select(InputEvent.Parse));
+        session.Runtime.InputFilters.Add((input, rt) => replay.Apply(input, rt.Time.FrameCount));
+        var game = TestGame.Boot(session, 2);
+        var manager = session.Scene.FindFirst<ScreensManager>();
+
+        bool gameOverSeen = false;
+        bool ended = session.StepUntil(() =>
+        {
+            gameOverSeen |= manager.current_screen?.screenID == ScreenID.SCREEN_GAME_OVER_UI;
+            return manager.current_screen?.screenID == ScreenID.SCREEN_GAME_RESULT_UI;
+        }, 61 * 40);
+
+        Assert.True(ended, $"the run did not end on the results (screen {manager.current_screen?.screenID})");
+        Assert.True(gameOverSeen);
+        Assert.Equal(GameState.OVER, game.gameState);
+
+        var score = game.scoreManager;
+        Assert.True(score.getScore() > 0f, $"score {score.getScore()}");
+        var prefs = session.Runtime.Prefs;
+        Assert.Equal((int)score.getScore(), prefs.GetInt(StoredKeys.HighScore, 0));
+        var stored = StoredRecords.read<PlayerData>(prefs, session.Runtime.Log, StoredKeys.PlayerData);
+        Assert.Equal(score.getReward(), stored.money);
+        Assert.True(stored.money > 0);
+    }
+}
