@@ -53,7 +53,7 @@ public static class HudLayout
     private static void buildHud(Transform root, ScreenGameUI hud)
     {
         // A red glow around the edges while the off-road warning is up (added first: it lies under everything).
-        var vignette = picture(fill(root, "OffRoadVignette"), UiIcons.vignette, UiKit.Danger.WithAlpha(0.75f));
+        var vignette = picture(fill(root, "OffRoadVignette"), UiIcons.vignette, UiKit.Danger.WithAlpha(0.6f));
 
         buildScore(root, hud);
         buildCentreTop(root, hud);
@@ -114,7 +114,7 @@ public static class HudLayout
 
     private static void buildCombo(Transform root, ScreenGameUI hud)
     {
-        var combo = node(root, "Combo", Centre, new Vector2(0f, 70f), new Vector2(560f, 220f));
+        var combo = node(root, "Combo", Centre, new Vector2(0f, 0f), new Vector2(560f, 220f));
         picture(combo, UiIcons.glow, UiKit.Accent.WithAlpha(0.45f));
         var text = label(combo, "+100", 128f, UiKit.Accent);
         text.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
@@ -126,7 +126,7 @@ public static class HudLayout
 
     private static void buildWarning(Transform root, ScreenGameUI hud)
     {
-        var banner = node(root, "WrongDirectionNotification", Centre, new Vector2(0f, -250f), new Vector2(900f, 120f));
+        var banner = node(root, "WrongDirectionNotification", Centre, new Vector2(-60f, -160f), new Vector2(820f, 120f));
         panel(banner, UiKit.Danger.WithAlpha(0.92f), 30f);
         var iconRect = node(banner.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(76f, 76f));
         iconRect.Pivot = Centre;
@@ -135,7 +135,8 @@ public static class HudLayout
         banner.GameObject.AddComponent(new Pulse { beats_per_second = 2f, scale = 1.06f });
         banner.GameObject.SetActive(false);
 
-        var count = node(root, "WrongDirectionCountdown", Centre, new Vector2(0f, -100f), new Vector2(140f, 140f));
+        // The seconds left sit in a dark disc at the banner's right end.
+        var count = node(root, "WrongDirectionCountdown", Centre, new Vector2(390f, -160f), new Vector2(150f, 150f));
         panel(count, new Color(0.05f, 0.06f, 0.09f, 0.8f), 70f);
         var ringRect = RectTransform.Create("Ring", count.Transform).Fill(-6f, -6f, -6f, -6f);
         picture(ringRect, UiIcons.ringSprite, UiKit.Danger);
