@@ -2,6 +2,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.vehicle.autopilot;
 
@@ -9,7 +10,7 @@ namespace Tarmac.Game.scenes;
 
 /// <summary>
 /// The game scene's player part: the keyboard and gamepad (or the autopilot) on the car, the car's run report,
-/// the chase camera on the scene's main camera, and the stand-in that enables the car until the HUD does.
+/// and the chase camera on the scene's main camera. The HUD enables the car (once its tutorial is closed).
 /// </summary>
 public static class CarSetup
 {
@@ -18,7 +19,12 @@ public static class CarSetup
         var car = GameManager.find(scene)?.getPlayer();
         if (car == null) return;
         car.AddComponent<CarKeyboardInput>();
-        if (game.Options.Autopilot) car.AddComponent<CarAutopilot>();
+        if (game.Options.Autopilot)
+        {
+            car.AddComponent<CarAutopilot>();
+            // The autopilot plays as a returning player: no first-run tutorial holds the car.
+            scene.Runtime.Prefs.SetInt(StoredKeys.Tutorial, 1);
+        }
         car.AddComponent<CarRunReport>();
 
         var camera = Camera.Main(scene)?.GameObject ?? scene.CreateObject("Main Camera");
@@ -28,7 +34,5 @@ public static class CarSetup
             camera.AddComponent<Camera>();
         }
         camera.AddComponent<CameraFollow2>();
-
-        scene.CreateObject("HudStandIn").AddComponent<HudStandIn>();
     }
 }

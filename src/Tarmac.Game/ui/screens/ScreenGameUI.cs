@@ -3,6 +3,7 @@ using System.Globalization;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.camera;
 using Tarmac.Game.core;
 using Tarmac.Game.scoring;
 using Tarmac.Game.storage;
@@ -143,8 +144,8 @@ public class ScreenGameUI : ScreenBaseUI
         int show_ui = Prefs.GetInt(StoredKeys.ShowUI, StoredDefaults.ShowUI);
         screen_canvas_group.Alpha = show_ui == 1 ? 1f : 0f;
 
-        // "FirstePersonView" (default 0) picks the chase camera's view once the chase camera is in the scene;
-        // until then the stand-in camera has one view only.
+        int first_person = Prefs.GetInt(StoredKeys.FirstePersonView, StoredDefaults.FirstePersonViewHud);
+        Scene.FindFirst<CameraFollow2>(includeInactive: true)?.enableFistPersonController(first_person);
 
         checkMark(controller_type)?.SetActive(true);
     }

@@ -5,6 +5,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.content.ui;
 using Tarmac.Game.core;
+using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
@@ -37,16 +38,18 @@ internal sealed class HudScene : IDisposable
             input.SetPointer(held);
             foreach (var k in new[] { Key.Escape, Key.Enter, Key.Up, Key.Left }) input.SetKey(k, keys.Contains(k));
         };
-        TarmacGame.Install(Session.Runtime, null); // the menu and game scenes, for home and replay
+        var game = TarmacGame.Install(Session.Runtime, null);
         Session.Load(s =>
         {
-            s.CreateObject("UCoroutineHost").AddComponent<UCoroutineHost>();
-            s.CreateObject("GameManager").AddComponent<GameManager>();
-            Car = s.CreateObject("PlayerCar").AddComponent<CarController>();
+            SceneCore.Add(s, game, isGameScene: true);
             Manager = GameUI.build(s);
             Manager.default_screen_id = first;
         }, index: 9, name: "Screens");
+        Car = Session.Scene.FindFirst<CarController>(includeInactive: true);
         Session.Step();
+        // No road here: the car stays frozen and still, and reads out what a test gives it.
+        Car.CancelInvoke();
+        Car.setCanMove(false);
     }
 
     public ScreenGameUI Hud => (ScreenGameUI)Manager.getScreen(ScreenID.SCREEN_GAME_UI);
@@ -55,7 +58,7 @@ internal sealed class HudScene : IDisposable
 
     public static void Store(HeadlessSession session, string key, int value) => session.Runtime.Prefs.SetInt(key, value);
 
-    public void SetSpeedKmh(float kmh) => Car.scratch_velocity = kmh / 3.6f;
+    public void SetSpeedKmh(float kmh) => Car.car_rb.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
 
     public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.Platform.FrameTime));
 
