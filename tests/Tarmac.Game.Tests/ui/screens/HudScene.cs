@@ -3,6 +3,7 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.camera;
 using Tarmac.Game.content.ui;
 using Tarmac.Game.core;
 using Tarmac.Game.scenes;
@@ -21,6 +22,7 @@ internal sealed class HudScene : IDisposable
 {
     public readonly HeadlessSession Session;
     public CarController Car;
+    public CameraFollow2 Camera;
     public ScreensManager Manager;
     public LogCapture Log;
     private Vector2 pointer;
@@ -42,6 +44,7 @@ internal sealed class HudScene : IDisposable
         Session.Load(s =>
         {
             SceneCore.Add(s, game, isGameScene: true);
+            Camera = s.CreateObject("Main Camera").AddComponent<CameraFollow2>();
             Manager = GameUI.build(s);
             Manager.default_screen_id = first;
         }, index: 9, name: "Screens");

@@ -4,6 +4,7 @@ using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.Tests.core;
 using Tarmac.Game.ui;
+using Tarmac.Game.ui.screens;
 using Xunit;
 
 namespace Tarmac.Game.Tests.ui.screens;
@@ -47,5 +48,16 @@ public class RecordedRunTests
         var stored = StoredRecords.read<PlayerData>(prefs, session.Runtime.Log, StoredKeys.PlayerData);
         Assert.Equal(score.getReward(), stored.money);
         Assert.True(stored.money > 0);
+
+        // Play again (Enter): a fresh run of a returning player, straight on the HUD with the car free to move.
+        bool enter = true;
+        session.Runtime.InputFilters.Add((input, _) => input.SetKey(Key.Enter, enter));
+        session.Step();
+        enter = false;
+        Assert.True(session.StepUntil(() => session.Scene.FindFirst<ScreensManager>() is { current_screen: not null } m && m != manager, 10));
+        var next = session.Scene.FindFirst<ScreensManager>();
+        Assert.Equal(ScreenID.SCREEN_GAME_UI, next.current_screen.screenID);
+        Assert.False(((ScreenGameUI)next.current_screen).tutorail.ActiveSelf);
+        Assert.Equal(0f, GameManager.find(session.Scene).scoreManager.getScore());
     }
 }

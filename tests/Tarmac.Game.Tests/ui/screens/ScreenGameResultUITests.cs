@@ -59,5 +59,11 @@ public class ScreenGameResultUITests
         scene.StepSeconds(0.2f);
         Assert.Equal(ScreenID.SCREEN_GAME_RESULT_UI, scene.Current);
         Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_GAME_OVER_UI, ScreenID.SCREEN_GAME_RESULT_UI }, scene.Manager.screens_history);
+
+        // Escape is home here, not a step back to the game over (which would pay the run out again).
+        scene.HoldKey(Tarmac.Engine.Input.Key.Escape);
+        Assert.Equal(ScreenID.SCREEN_GAME_RESULT_UI, scene.Current);
+        scene.ReleaseKey(Tarmac.Engine.Input.Key.Escape);
+        Assert.Equal(1, scene.Session.Scene.BuildIndex);
     }
 }

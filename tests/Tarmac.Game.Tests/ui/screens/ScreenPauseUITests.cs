@@ -11,6 +11,7 @@ public class ScreenPauseUITests
     public void TogglesAreStoredAtOnceAndTheHudAppliesThemOnResume()
     {
         using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        Assert.False(scene.Camera.is_first_person);
         scene.StepSeconds(5.2f); // the loading cover lies over the pause button until then
         scene.Click(scene.Hud.pause_btn);
         var pause = (ScreenPauseUI)scene.Manager.current_screen;
@@ -30,6 +31,7 @@ public class ScreenPauseUITests
         Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
         Assert.Equal(1f, scene.Session.Runtime.Time.TimeScale);
         Assert.Equal(0f, scene.Hud.screen_canvas_group.Alpha);
+        Assert.True(scene.Camera.is_first_person);
 
         scene.Click(scene.Hud.pause_btn);
         scene.Click(pause.show_hide_ui_btn);
