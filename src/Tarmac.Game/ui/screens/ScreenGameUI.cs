@@ -154,6 +154,18 @@ public class ScreenGameUI : ScreenBaseUI
     {
         base.deinit();
         update_coroutine?.stop();
+        releaseHolds();
+    }
+
+    // A control held with the pointer while the HUD goes away gets no release (its button is hidden), so the
+    // car would keep its gas or steering through the pause; leaving the HUD lets go of all of them.
+    private void releaseHolds()
+    {
+        if (car_controller == null) return;
+        car_controller.releaseGasHold();
+        car_controller.releaseBrakeButtonHold();
+        car_controller.releaseLeftTurnHold();
+        car_controller.releaseRightTurnHold();
     }
 
     /// <summary>The per-frame routine: read-outs, warnings, the banner, score accumulation and combo expiry.</summary>

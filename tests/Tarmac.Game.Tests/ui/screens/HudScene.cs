@@ -75,6 +75,16 @@ internal sealed class HudScene : IDisposable
         Session.Step();
     }
 
+    public void Hold(Component widget)
+    {
+        pointer = widget.GetComponent<RectTransform>().ScreenRect.Center;
+        Session.Step();
+        held = true;
+        Session.Step();
+    }
+
+    public void LetGo() { held = false; Session.Step(); }
+
     public void HoldKey(Key key) { keys.Add(key); Session.Step(); }
     public void ReleaseKey(Key key) { keys.Remove(key); Session.Step(); }
     public void PressKey(Key key) { HoldKey(key); ReleaseKey(key); }

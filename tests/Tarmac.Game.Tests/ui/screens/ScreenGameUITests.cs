@@ -190,4 +190,20 @@ public class ScreenGameUITests
         Assert.False(scene.Car.is_pedal_on);
         Assert.False(scene.Car.is_left_turn_hold);
     }
+
+    [Fact]
+    public void AControlHeldWithThePointerIsLetGoWhenTheGamePauses()
+    {
+        using var scene = LaterRun();
+        scene.StepSeconds(5.2f);
+        scene.Hold(scene.Hud.gas_manual_btn);
+        Assert.True(scene.Car.is_pedal_on);
+
+        scene.PressKey(Key.Escape);
+        Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
+        scene.LetGo();
+        scene.PressKey(Key.Escape);
+        Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
+        Assert.False(scene.Car.is_pedal_on);
+    }
 }
