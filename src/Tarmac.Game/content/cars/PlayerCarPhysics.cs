@@ -32,16 +32,24 @@ public static class PlayerCarPhysics
     public const float BodyDrag = 0.05f;
 
     /// <summary>
+    /// The tyre forces act this high above the contact, about the lowered centre of mass's height: the drive and
+    /// the cornering then neither lift the nose nor roll the body much, so all four tyres keep their load.
+    /// </summary>
+    public const float TyreForceHeight = 0.35f;
+
+    /// <summary>
     /// Drive and braking grip: rises to full grip at 35 % slip and falls only to 0.75, so a spinning rear wheel
     /// still drives the car hard off the line. The front wheels' stiffness is the driving model's (1.2).
     /// </summary>
     public static readonly WheelFrictionCurve forward = new(0.35f, 1f, 0.8f, 0.75f, 1.3f);
 
     /// <summary>
-    /// Cornering grip, the common curve. The driving model gives the rear wheels a stiffness of 1.5 and the front
-    /// 1.2, so the front lets go first: the car pushes wide rather than spinning when the player asks too much.
+    /// Cornering grip, the common curve: full grip (1.12) at 20 % slip, easing to 0.8 when sliding. The driving
+    /// model gives the front wheels a stiffness of 1.2 (1.34 at the peak, 0.96 sliding) and the rear 1.5 with a
+    /// flat curve, so in normal driving the front lets go first and the car pushes wide instead of spinning; in
+    /// drift mode the rear drops to 1.05 × 1.1 = 1.16, under the front's peak, and the tail comes round.
     /// </summary>
-    public static readonly WheelFrictionCurve sideways = new(0.2f, 1f, 0.5f, 0.75f, 1f);
+    public static readonly WheelFrictionCurve sideways = new(0.2f, 1.12f, 0.5f, 0.8f, 1f);
 
     public static CarController addTo(PlayerCarModelBuilder.Parts parts, CarModelSpec s, PlayerCarData car)
     {
@@ -88,6 +96,7 @@ public static class PlayerCarPhysics
         w.Spring = CarController.SuspensionSpring;
         w.Damper = CarController.SuspensionDamper;
         w.TargetPosition = SuspensionTarget;
+        w.ForceAppPointDistance = TyreForceHeight;
         w.ForwardFriction = forward;
         w.SidewaysFriction = sideways;
         return w;
