@@ -1,5 +1,4 @@
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.content.ads;
 using Tarmac.Game.core;
 
 namespace Tarmac.Game.scenes;
@@ -11,8 +10,7 @@ public static class MenuScene
     public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
     {
         (scene, game) => SceneCore.Add(scene, game, isGameScene: false),
-        (scene, _) => PlaceholderView.AddTo(scene, "Tarmac - menu"),
-        (scene, _) => AdsObject.ensure(scene),
+        (scene, game) => MenuSetup.build(scene, game),
     };
 
     public static void Build(Scene scene, TarmacGame game)

@@ -26,10 +26,10 @@ public static class Showroom
     private static readonly Color WallBottom = new(0.13f, 0.14f, 0.17f);
     private static readonly Color Accent = Color.FromHex("#FFB81C");
 
-    public static readonly Vector3 MainMenuCameraPosition = new(-2.7f, 1.45f, -6.9f);
-    public static readonly Vector3 MainMenuLookAt = new(-2.7f, 0.5f, 0f);
-    public static readonly Vector3 GarageCameraPosition = new(0f, 1.95f, -6.4f);
-    public static readonly Vector3 GarageLookAt = new(0f, 0.3f, 0f);
+    public static readonly Vector3 MainMenuCameraPosition = new(-3.3f, 1.6f, -8.4f);
+    public static readonly Vector3 MainMenuLookAt = new(-3.1f, 0.55f, 0f);
+    public static readonly Vector3 GarageCameraPosition = new(0f, 2.5f, -8.6f);
+    public static readonly Vector3 GarageLookAt = new(0f, 0.15f, 0f);
     public static readonly Vector3 StartCameraPosition = new(-7.5f, 4.2f, -13f);
 
     public static GameObject build(Scene scene, MasterAssetReferencesHolder catalogue)
@@ -68,7 +68,7 @@ public static class Showroom
 
     private static void floor(Scene scene)
     {
-        var floorMaterial = standard("showroom_floor", Color.White, 0.35f);
+        var floorMaterial = standard("showroom_floor", Color.White, 0.12f);
         add(scene, "Floor", ShowroomMeshes.disc("showroom_floor", 32f, 64, 14, FloorCentre, FloorEdge), floorMaterial, Vector3.Zero);
 
         var plateMaterial = standard("turntable", new Color(0.16f, 0.165f, 0.18f), 0.7f);
@@ -87,14 +87,14 @@ public static class Showroom
         add(scene, "Backdrop", ShowroomMeshes.backdrop("showroom_backdrop", 24f, 14f, 115f, 72, 10, WallBottom, Backdrop), wall, Vector3.Zero);
 
         // Tall light strips on the wall behind the car, in a gentle arc.
-        var strip = new Material("unlit", "showroom_strip") { Color = new Color(0.86f, 0.9f, 1f) };
+        var strip = new Material("unlit", "showroom_strip") { Color = new Color(0.42f, 0.45f, 0.52f) };
         strip.SetFloat("_NoFog", 1f);
-        var stripMesh = BoxMesh.build(new Vector3(0.22f, 6.5f, 0.05f), "showroom_strip");
-        foreach (float angle in new[] { -52f, -30f, -10f, 10f, 30f, 52f })
+        var stripMesh = BoxMesh.build(new Vector3(0.7f, 5.5f, 0.05f), "showroom_strip");
+        foreach (float angle in new[] { -48f, -16f, 16f, 48f })
         {
             float a = angle * MathF.PI / 180f;
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-            var go = add(scene, "LightStrip", stripMesh, strip, dir * 23.6f + Vector3.UnitY * 4.6f);
+            var go = add(scene, "LightStrip", stripMesh, strip, dir * 23.6f + Vector3.UnitY * 4.4f);
             go.Transform.Rotation = Quat.LookRotation(-dir);
         }
     }
@@ -116,7 +116,7 @@ public static class Showroom
         rim.Color = new Color(0.55f, 0.7f, 1f);
         rim.Intensity = 1.4f;
         rim.Range = 11f;
-        rim.Transform.Position = new Vector3(0f, 2.6f, 5.5f);
+        rim.Transform.Position = new Vector3(0f, 3.4f, 6.5f);
     }
 
     private static void spot(Scene scene, string name, Vector3 position, Color color, float intensity)

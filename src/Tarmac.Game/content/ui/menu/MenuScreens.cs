@@ -1,0 +1,21 @@
+using Tarmac.Game.ui;
+
+namespace Tarmac.Game.content.ui.menu;
+
+/// <summary>The menu scene's screens: the main menu (its first screen), route setup, garage, settings and loading.</summary>
+public static class MenuScreens
+{
+    public const ScreenID DefaultScreen = ScreenID.SCREEN_MAIN_MENU_UI;
+
+    public static ScreensManagerData data() => new()
+    {
+        screens =
+        {
+            MainMenuLayout.template(),
+            MapPrepLayout.template(),
+            GarageLayout.template(),
+            SettingsLayout.template(),
+            LoadingLayout.template(),
+        },
+    };
+}

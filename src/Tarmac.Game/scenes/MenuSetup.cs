@@ -1,0 +1,21 @@
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.content.ads;
+using Tarmac.Game.content.showroom;
+using Tarmac.Game.content.ui.menu;
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.scenes;
+
+/// <summary>
+/// The menu scene's content: the advert object (made once, then kept across loads, and started before the
+/// screens that offer its adverts), the showroom with the cars and the camera, and the menu's interface.
+/// </summary>
+public static class MenuSetup
+{
+    public static void build(Scene scene, TarmacGame game)
+    {
+        AdsObject.ensure(scene);
+        Showroom.build(scene, game.Catalogue);
+        MenuUI.build(scene);
+    }
+}
