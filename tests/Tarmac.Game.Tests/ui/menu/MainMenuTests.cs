@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tarmac.Engine.Rendering;
+using Tarmac.Game.ads;
+using Tarmac.Game.ads.sdk;
+using Tarmac.Game.storage;
+using Tarmac.Game.ui;
+using Tarmac.Game.ui.screens;
+
+namespace Tarmac.Game.Tests.ui.menu;
+
+public sealed class MainMenuTests : IDisposable
+{
+    private MenuSceneFixture menu;
+
+    public void Dispose() => menu?.Dispose();
+
+    private ScreenMainMenuUI Open(Action<Engine.Storage.PreferenceStore> stored = null)
+    {
+        menu = new MenuSceneFixture(stored);
+        return (ScreenMainMenuUI)menu.Screens.current_screen;
+    }
+
+    [Fact]
+    public void The_menu_scene_opens_on_the_main_menu_over_a_showroom_of_every_car_in_catalogue_order()
+    {
+        var screen = Open();
+        Assert.Equal(ScreenID.SCREEN_MAIN_MENU_UI, screen.screenID);
+        var cars = menu.Scene.FindObject(ScreenMainMenuUI.PlayerCarsName).Transform;
+        var catalogue = menu.GameManager.masterAssetReferenceHolder.playerCarsData;
+        Assert.Equal(catalogue.Select(c => c.car_id),
+            cars.Children.Select(c => c.GameObject.GetComponent<Tarmac.Game.vehicle.PlayerCar>().playerCarData.car_id));
+        Assert.NotNull(menu.Scene.FindObject(ScreenGarageUI.GarageCameraPosName));
+        Assert.True(menu.Scene.FindAll<Light>().Count >= 3);
+    }
+
+    [Fact]
+    public void The_selected_car_is_the_one_on_show()
+    {
+        Open(p => StoredRecords.write(p, StoredKeys.PlayerData, new PlayerData { selected_vehicle_index = 2 }));
+        var cars = menu.Scene.FindObject(ScreenMainMenuUI.PlayerCarsName).Transform;
+        Assert.Equal(new[] { false, false, true, false }, cars.Children.Select(c => c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_camera_glides_in_and_one_already_at_the_viewpoint_stays_put()
+    {
+        var screen = Open();
+        var camera = Camera.Main(menu.Scene).Transform;
+        var view = screen.main_menu_camera_transform;
+        Assert.True(Vector3.Distance(camera.Position, view.Position) > 1f);
+        menu.StepSeconds(2f);
+        Assert.InRange(Vector3.Distance(camera.Position, view.Position), 0f, 0.1f);
+
+        var near = view.Position + new Vector3(0.05f, 0f, 0f);
+        camera.Position = near;
+        menu.Click(screen.settings_btn);
+        menu.Click(menu.Screens.current_screen.return_btn);
+        menu.StepSeconds(0.5f);
+        Assert.Equal(near, camera.Position);
+        Assert.False(screen.camera_transition_coroutine.isRunning);
+    }
+
+    [Theory]
+    [InlineData(ScreenID.SCREEN_MAP_PREP_UI)]
+    [InlineData(ScreenID.SCREEN_GARAGE_UI)]
+    [InlineData(ScreenID.SCREEN_SETTINGS_UI)]
+    public void The_buttons_lead_to_route_setup_garage_and_settings(ScreenID target)
+    {
+        var screen = Open();
+        menu.Click(target switch
+        {
+            ScreenID.SCREEN_MAP_PREP_UI => screen.play_btn,
+            ScreenID.SCREEN_GARAGE_UI => screen.garage_btn,
+            _ => screen.settings_btn,
+        });
+        Assert.Equal(target, menu.Screens.current_screen.screenID);
+        Assert.Equal(new[] { ScreenID.SCREEN_MAIN_MENU_UI, target }, menu.Screens.screens_history);
+    }
+
+    [Fact]
+    public void A_rewarded_advert_watched_to_the_end_raises_the_money_and_shows_the_reward_for_six_seconds()
+    {
+        var screen = Open();
+        Assert.False(screen.rewarded_ad_btn.GameObject.ActiveSelf);
+        Assert.True(menu.Session.StepUntil(() => screen.rewarded_ad_btn.GameObject.ActiveInHierarchy, 300));
+
+        menu.Click(screen.rewarded_ad_btn);
+        var service = AdsManager.find(menu.Scene).GetComponent<LocalAdvertService>();
+        menu.StepSeconds(service.Showing.Unit.length + 0.1f);
+
+        Assert.Equal(RewardedAd.REWARD, menu.StoredProfile().money);
+        Assert.Equal(RewardedAd.REWARD.ToString(), screen.player_money_txt.Value);
+        Assert.True(screen.reward_txt.GameObject.ActiveInHierarchy);
+        menu.StepSeconds(6.1f);
+        Assert.False(screen.reward_txt.GameObject.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,65 @@
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Storage;
+using Tarmac.Engine.UI;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+using Tarmac.Game.Tests.core;
+using Tarmac.Game.ui;
+
+namespace Tarmac.Game.Tests.ui.menu;
+
+/// <summary>
+/// The real menu scene on a headless 1920×1080 window (reference pixels are window pixels), with whatever the
+/// test stored first. Buttons are pressed with the notifications a player's click sends.
+/// </summary>
+internal sealed class MenuSceneFixture : IDisposable
+{
+    public readonly HeadlessSession Session = new(width: 1920, height: 1080);
+
+    public MenuSceneFixture(Action<PreferenceStore> stored = null)
+    {
+        stored?.Invoke(Prefs);
+        TestGame.Boot(Session, 1);
+        Session.Step();
+    }
+
+    public PreferenceStore Prefs => Session.Runtime.Prefs;
+    public Scene Scene => Session.Scene;
+    public GameManager GameManager => GameManager.find(Scene);
+    public ScreensManager Screens => Scene.FindFirst<ScreensManager>();
+
+    public T Show<T>(ScreenID id) where T : ScreenBaseUI
+    {
+        Screens.setScreen(id, false);
+        Session.Step();
+        return (T)Screens.current_screen;
+    }
+
+    /// <summary>Clicks a widget as the pointer would; a hidden widget takes no click.</summary>
+    public void Click(Component widget)
+    {
+        var data = new PointerEventData();
+        UiEvents.Execute(widget.GameObject, data, UiEvents.Down);
+        UiEvents.Execute(widget.GameObject, data, UiEvents.Up);
+        UiEvents.Execute(widget.GameObject, data, UiEvents.Click);
+    }
+
+    /// <summary>Moves a slider as a drag does: through the platform control, which reports the change.</summary>
+    public static void Drag(SliderUI slider, float value) => slider.slider.Value = value;
+
+    public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.Platform.FrameTime));
+
+    public PlayerData StoredProfile() => StoredRecords.read<PlayerData>(Prefs, null, StoredKeys.PlayerData);
+
+    public static void StoreProfile(PreferenceStore prefs, int money, params (string id, int power)[] cars)
+    {
+        var profile = new PlayerData { money = money };
+        foreach (var (id, power) in cars)
+            profile.player_vehicles.Add(new AcquiredPlayerVehicleData(id) { vehicle_power = power, vehicle_color = new ColorS(0.2f, 0.4f, 0.6f) });
+        if (cars.Length > 0) profile.selected_vehicle_id = cars[0].id;
+        StoredRecords.write(prefs, StoredKeys.PlayerData, profile);
+    }
+
+    public void Dispose() => Session.Dispose();
+}
