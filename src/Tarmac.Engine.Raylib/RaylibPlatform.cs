@@ -81,7 +81,7 @@ public sealed class RaylibPlatform : IPlatform
         if (!hasScene) Rl.ClearBackground(Color.Black);
         else
         {
-            bool graded = grade.Available;
+            bool graded = grade.Available && (lastSettings?.PostProcessing ?? true);
             if (graded) grade.Begin(lastSettings);
             target.DrawTo(width, height);
             if (graded) grade.End();

@@ -24,4 +24,7 @@ public sealed class RenderSettings
     /// <summary>Colour grade: white-balance temperature (-100 to 100) and exposure in stops.</summary>
     public float ColorTemperature { get; set; }
     public float PostExposure { get; set; }
+
+    /// <summary>Whether the colour grade is applied at all (the low image quality turns it off).</summary>
+    public bool PostProcessing { get; set; } = true;
 }

@@ -90,6 +90,8 @@ public sealed class GameManager : Component
         var report = RunReportSection.Of(Runtime);
         report.Set("game_state", () => gameState.ToString());
         report.Set("current_vehicle_power", () => current_vehicle_power);
+        report.Set("money", () => player_data_manager.getPlayerData().money);
+        report.Set("selected_car", () => player_data_manager.getPlayerData().selected_vehicle_id);
     }
 
     // A stored selection outside the catalogue (a profile from another version, an edited file) would make

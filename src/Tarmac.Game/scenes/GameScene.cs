@@ -1,7 +1,9 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.ads;
 using Tarmac.Game.content.ui;
+using Tarmac.Game.content.quality;
 using Tarmac.Game.core;
+using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.scenes;
 
@@ -17,6 +19,8 @@ public static class GameScene
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),
         (scene, _) => GameUI.build(scene),
+        (scene, _) => GraphicsQuality.addTo(scene),
+        (scene, game) => ScreensAutopilot.addTo(scene, game.Options),
     };
 
     public static void Build(Scene scene, TarmacGame game)

@@ -1,14 +1,17 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.ads;
+using Tarmac.Game.content.quality;
 using Tarmac.Game.content.showroom;
 using Tarmac.Game.content.ui.menu;
 using Tarmac.Game.core;
+using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.scenes;
 
 /// <summary>
 /// The menu scene's content: the advert object (made once, then kept across loads, and started before the
-/// screens that offer its adverts), the showroom with the cars and the camera, and the menu's interface.
+/// screens that offer its adverts), the showroom with the cars and the camera, the menu's interface, and the
+/// image quality, put in last over the look the other parts set.
 /// </summary>
 public static class MenuSetup
 {
@@ -17,5 +20,7 @@ public static class MenuSetup
         AdsObject.ensure(scene);
         Showroom.build(scene, game.Catalogue);
         MenuUI.build(scene);
+        GraphicsQuality.addTo(scene);
+        ScreensAutopilot.addTo(scene, game.Options);
     }
 }

@@ -6,6 +6,7 @@ using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.Tests.core;
 using Tarmac.Game.ui;
+using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.Tests.ui.menu;
 
@@ -37,13 +38,7 @@ internal sealed class MenuSceneFixture : IDisposable
     }
 
     /// <summary>Clicks a widget as the pointer would; a hidden widget takes no click.</summary>
-    public void Click(Component widget)
-    {
-        var data = new PointerEventData();
-        UiEvents.Execute(widget.GameObject, data, UiEvents.Down);
-        UiEvents.Execute(widget.GameObject, data, UiEvents.Up);
-        UiEvents.Execute(widget.GameObject, data, UiEvents.Click);
-    }
+    public void Click(Component widget) => UiPress.click(widget.GameObject);
 
     /// <summary>Moves a slider as a drag does: through the platform control, which reports the change.</summary>
     public static void Drag(SliderUI slider, float value) => slider.slider.Value = value;

@@ -1,0 +1,36 @@
+using Tarmac.Engine.Hosting;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+
+namespace Tarmac.Game.Tests.ui.menu;
+
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void From_the_start_scene_the_autopilot_walks_the_menus_into_a_run()
+    {
+        using var session = new HeadlessSession();
+        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
+        session.Runtime.Boot(0);
+
+        Assert.True(session.StepUntil(() => session.Scene.BuildIndex == 2, 61 * 10));
+        var route = StoredRecords.read<MapGenerationData>(session.Runtime.Prefs, null, StoredKeys.MapGenerationData);
+        Assert.NotNull(route);
+        Assert.InRange(route.road_type_index, 0, 2);
+        Assert.Equal(session.Runtime.Prefs.GetInt(StoredKeys.SelectedRoadType), route.road_type_index);
+    }
+
+    [Fact]
+    public void The_run_report_carries_the_profiles_money_and_selected_car()
+    {
+        using var session = new HeadlessSession();
+        StoredRecords.write(session.Runtime.Prefs, StoredKeys.PlayerData, new PlayerData { money = 4321, selected_vehicle_id = "coupe" });
+        TarmacGame.Install(session.Runtime, null);
+        session.Runtime.Boot(1);
+        session.Step();
+
+        var run = (Dictionary<string, object>)session.Runtime.ReportSections[RunReportSection.Name]();
+        Assert.Equal(4321, run["money"]);
+        Assert.Equal("coupe", run["selected_car"]);
+    }
+}
