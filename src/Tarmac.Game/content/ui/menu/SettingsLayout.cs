@@ -40,6 +40,9 @@ public static class SettingsLayout
         MenuKit.section(main.Transform, "Caption", new Vector2(40f, 36f), Inner, "SETTINGS");
         screen.graphics_panel_btn = tile(main.Transform, "GraphicsPanel", new Vector2(40f, 100f), MenuIcons.monitor, "GRAPHICS");
         screen.sound_panel_btn = tile(main.Transform, "SoundPanel", new Vector2(460f, 100f), MenuIcons.speaker, "SOUND");
+        label(main.Transform, "Hint", TopLeft, new Vector2(40f, 440f), new Vector2(Inner, 80f),
+            "Graphics changes show from the next run, and in the menu after it.", 30f, Muted, TextAlign.Left)
+            .Wrap = true;
 
         var graphics = RectTransform.Create("GraphicsPanel", card.Transform).Fill();
         screen.graphics_panel = graphics.GameObject;
