@@ -36,8 +36,6 @@ public sealed class LocalAdvertService : Component
     /// <summary>The advert on screen, or null.</summary>
     public ShowingAdvert Showing { get; private set; }
 
-    public bool IsLoaded(string adUnitId) => loadedUnits.Contains(adUnitId);
-
     public void Initialize(string gameId, bool testMode, IAdsInitializationListener listener)
     {
         if (IsInitialized || initializing) return;

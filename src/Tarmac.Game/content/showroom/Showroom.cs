@@ -3,6 +3,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.content.showroom;
 
@@ -16,9 +17,9 @@ namespace Tarmac.Game.content.showroom;
 /// </summary>
 public static class Showroom
 {
-    public const string PlayerCarsName = "PlayerCars";
-    public const string MainMenuCameraPosName = "MainMenuCameraPos";
-    public const string GarageCameraPosName = "GarageCameraPos";
+    public const string PlayerCarsName = ScreenMainMenuUI.PlayerCarsName;
+    public const string MainMenuCameraPosName = ScreenMainMenuUI.MainMenuCameraPosName;
+    public const string GarageCameraPosName = ScreenGarageUI.GarageCameraPosName;
 
     public static readonly Color Backdrop = Color.FromHex("#07090D");
     private static readonly Color FloorCentre = new(0.34f, 0.35f, 0.39f);
