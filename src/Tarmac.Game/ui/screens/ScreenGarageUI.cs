@@ -130,6 +130,8 @@ public class ScreenGarageUI : ScreenBaseUI
 
     public override void deinit()
     {
+        // Leaving while painting (the back request) is a cancel: the car goes back to its stored paint.
+        if (color_selection_panel.ActiveSelf) onCancelColorSelectionBtnClick();
         base.deinit();
         camera_transition_coroutine?.stop();
         vehicles_carousel.deinit();

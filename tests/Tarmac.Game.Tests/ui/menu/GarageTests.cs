@@ -128,6 +128,13 @@ public sealed class GarageTests : IDisposable
         Assert.True(garage.vehicle_selection_panel.ActiveSelf);
 
         menu.Click(garage.open_color_selection_panel_btn);
+        MenuSceneFixture.Drag(garage.green_slider_ui, 0.9f);
+        menu.Screens.returnToPrevScreen(true); // leaving by the back request cancels too
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), car.carColor);
+        Assert.True(garage.vehicle_selection_panel.ActiveSelf);
+
+        garage = menu.Show<ScreenGarageUI>(ScreenID.SCREEN_GARAGE_UI);
+        menu.Click(garage.open_color_selection_panel_btn);
         MenuSceneFixture.Drag(garage.blue_slider_ui, 0.1f);
         menu.Click(garage.apply_color_btn);
         var applied = menu.StoredProfile().findVehicle("hatch").vehicle_color;
