@@ -23,8 +23,18 @@ public static class PlayerCarTemplates
 
     public static GameObject build(PlayerCarData car)
     {
-        var shape = PlayerCarModels.of(car.car_id);
-        var parts = PlayerCarModelBuilder.build(car, shape);
+        var root = buildDisplay(car, out var parts, out var shape);
+        PlayerCarPhysics.addTo(parts, shape, car);
+        return root;
+    }
+
+    /// <summary>The car as it stands in the showroom: its model, paint, lights and shadow, with no body or driving model.</summary>
+    public static GameObject buildDisplay(PlayerCarData car) => buildDisplay(car, out _, out _);
+
+    private static GameObject buildDisplay(PlayerCarData car, out PlayerCarModelBuilder.Parts parts, out CarModelSpec shape)
+    {
+        shape = PlayerCarModels.of(car.car_id);
+        parts = PlayerCarModelBuilder.build(car, shape);
         var root = parts.root;
 
         var paint = root.AddComponent<PlayerCar>();
@@ -51,8 +61,6 @@ public static class PlayerCarTemplates
         // The patch reaches a little beyond the bumpers, whatever the car's overhangs.
         shadow.offset_forward_BL = shadow.offset_forward_BR = shape.rear_overhang * 0.8f;
         shadow.offset_forward_FL = shadow.offset_forward_FR = (shape.length - shape.rear_overhang - shape.wheelbase) * 0.8f;
-
-        PlayerCarPhysics.addTo(parts, shape, car);
         return root;
     }
 

@@ -10,7 +10,8 @@ namespace Tarmac.Game.content.showroom;
 /// <summary>
 /// The menu scene's studio: a dark floor with a pool of light under a turntable, a curved backdrop with light
 /// strips, a key light, two overhead soft lights and a cool rim light. On the turntable stands "PlayerCars"
-/// with the display model of every catalogue car, in catalogue order, all hidden until a screen shows one.
+/// with the display model of every catalogue car (no body or driving model), in catalogue order, all hidden
+/// until a screen shows one.
 /// The viewpoints "MainMenuCameraPos" (the car right of the menu) and "GarageCameraPos" (the car centred and
 /// closer, above the garage's panels) are where the screens glide the main camera; it starts wide and high,
 /// so the first glide brings it in.
@@ -61,8 +62,12 @@ public static class Showroom
         holder.AddComponent<Turntable>();
         // Built while the holder is hidden, so no display model runs before a screen shows it.
         holder.SetActive(false);
-        foreach (var template in catalogue.playerCars)
-            template.Instantiate(scene, holder.Transform).SetActive(false);
+        foreach (var car in catalogue.playerCarsData)
+        {
+            var model = PlayerCarTemplates.buildDisplay(car);
+            model.SetActive(false);
+            model.Transform.SetParent(holder.Transform, false);
+        }
         holder.SetActive(true);
         return holder;
     }

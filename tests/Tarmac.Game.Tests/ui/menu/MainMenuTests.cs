@@ -29,6 +29,9 @@ public sealed class MainMenuTests : IDisposable
         var catalogue = menu.GameManager.masterAssetReferenceHolder.playerCarsData;
         Assert.Equal(catalogue.Select(c => c.car_id),
             cars.Children.Select(c => c.GameObject.GetComponent<Tarmac.Game.vehicle.PlayerCar>().playerCarData.car_id));
+        // Display models: nothing on them drives or falls.
+        Assert.All(cars.Children, c => Assert.Null(c.GameObject.GetComponent<Tarmac.Game.vehicle.CarController>()));
+        Assert.All(cars.Children, c => Assert.Null(c.GameObject.GetComponent<Engine.Physics.Rigidbody>()));
         Assert.NotNull(menu.Scene.FindObject(ScreenGarageUI.GarageCameraPosName));
         Assert.True(menu.Scene.FindAll<Light>().Count >= 3);
     }
