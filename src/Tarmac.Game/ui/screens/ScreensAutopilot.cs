@@ -8,9 +8,9 @@ namespace Tarmac.Game.ui.screens;
 
 /// <summary>
 /// The computer's hand on the screens (the attract mode, and what soak tests run): on the main menu it presses
-/// play, on route setup it picks a road type and presses start, and it closes an interstitial advert as soon as
-/// the advert allows. Every press goes through the notifications a player's click sends, after a short pause
-/// so each screen is seen.
+/// play, on route setup it picks a road type and presses start, on a run's results it presses replay, so an
+/// unattended game keeps playing, and it closes an interstitial advert as soon as the advert allows. Every
+/// press goes through the notifications a player's click sends, after a short pause so each screen is seen.
 /// </summary>
 public sealed class ScreensAutopilot : Component
 {
@@ -52,6 +52,9 @@ public sealed class ScreensAutopilot : Component
                 break;
             case ScreenMapPrepUI route:
                 press(route.start_btn);
+                break;
+            case ScreenGameResultUI results:
+                press(results.replay_btn);
                 break;
         }
     }

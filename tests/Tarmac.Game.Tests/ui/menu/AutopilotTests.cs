@@ -1,6 +1,9 @@
 using Tarmac.Engine.Hosting;
+using Tarmac.Game.ads;
+using Tarmac.Game.ads.sdk;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
+using Tarmac.Game.ui;
 
 namespace Tarmac.Game.Tests.ui.menu;
 
@@ -18,6 +21,26 @@ public sealed class AutopilotTests
         Assert.NotNull(route);
         Assert.InRange(route.road_type_index, 0, 2);
         Assert.Equal(session.Runtime.Prefs.GetInt(StoredKeys.SelectedRoadType), route.road_type_index);
+    }
+
+    [Fact]
+    public void On_the_results_the_autopilot_closes_a_due_interstitial_and_plays_again()
+    {
+        using var session = new HeadlessSession();
+        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
+        session.Runtime.Boot(2);
+        var run = session.Scene;
+        var ads = AdsManager.find(run);
+        var service = ads.GetComponent<LocalAdvertService>();
+        Assert.True(session.StepUntil(() => ads.interstitial_ad?.is_ready == true, 61 * 5));
+
+        ads.time_elapsed = ads.time_between_ads;
+        run.FindFirst<ScreensManager>().setScreen(ScreenID.SCREEN_GAME_RESULT_UI, false);
+        Assert.Equal(AdvertKind.INTERSTITIAL, service.Showing?.Kind);
+
+        Assert.True(session.StepUntil(() => session.Scene != run, 61 * 10));
+        Assert.Null(service.Showing);
+        Assert.Equal(2, session.Scene.BuildIndex);
     }
 
     [Fact]

@@ -15,10 +15,12 @@ public static class MenuUI
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
 
         var area = RectTransform.Create("ScreensManager", canvasGo.Transform).Fill();
-        return area.GameObject.AddComponent(new ScreensManager
+        var manager = area.GameObject.AddComponent(new ScreensManager
         {
             screens_manager_data = MenuScreens.data(),
             default_screen_id = MenuScreens.DefaultScreen,
         });
+        GameUI.reportScreen(scene.Runtime);
+        return manager;
     }
 }
