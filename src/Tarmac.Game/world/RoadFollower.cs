@@ -6,7 +6,8 @@ namespace Tarmac.Game.world;
 
 /// <summary>
 /// Moves its object along the road points at a steady speed, a lane's width right of the centre line,
-/// facing along the road: a driver for showing the world before there is a car to drive.
+/// facing along the road, whatever else moves it: the traffic benchmark carries the player car with it at a
+/// set speed.
 /// </summary>
 public sealed class RoadFollower : Component
 {
