@@ -9,14 +9,17 @@ namespace Tarmac.Game.traffic;
 /// </summary>
 public sealed class TrafficCarColorController : Component
 {
-    /// <summary>The renderer's material slot that shows the body paint.</summary>
+    /// <summary>
+    /// The renderer's material slot that shows the body paint. Our renderers draw one mesh with one material,
+    /// so the paint has a renderer of its own and this is always slot 0; a slot the renderer lacks paints nothing.
+    /// </summary>
     public int body_material_index;
 
     protected override void Start()
     {
         var traffic_car = GetComponentInParent<TrafficCar>();
         var renderer = GetComponent<MeshRenderer>();
-        if (traffic_car == null || renderer == null) return;
+        if (traffic_car == null || renderer == null || body_material_index != 0) return;
         var block = new MaterialPropertyBlock();
         block.SetColor("_Color", traffic_car.bodyColor);
         renderer.SetPropertyBlock(block);
