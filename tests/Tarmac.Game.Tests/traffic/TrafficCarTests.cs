@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 using Tarmac.Game.traffic;
@@ -160,6 +161,21 @@ public class TrafficCarTests
             float yaw = car.Transform.EulerAngles.Y;
             Assert.InRange(Mathf.DeltaAngle(yaw, car.isForwardMove ? 0f : 180f), -2f, 2f);
         }
+    }
+
+    [Fact]
+    public void Every_car_paints_the_one_shared_body_material_in_its_own_colour_through_a_property_block()
+    {
+        using var ts = TrafficScene.Create(10f);
+        ts.Run(30f);
+        var bodies = ts.Controller.activeCars
+            .Select(c => (car: c, renderer: c.GetComponentInChildren<TrafficCarColorController>().GetComponent<MeshRenderer>()))
+            .ToList();
+        Assert.True(bodies.Count > 10);
+        Assert.Single(bodies.Select(b => b.renderer.Material).Distinct());
+        Assert.All(bodies, b => Assert.Equal(b.car.bodyColor, b.renderer.PropertyBlock.Parameters.GetColor("_Color", Color.Clear)));
+        Assert.True(bodies.Select(b => b.car.bodyColor).Distinct().Count() >= 6);
+        Assert.True(bodies.Select(b => b.car.poolableAssetData).Distinct().Count() >= 4);
     }
 
     [Theory]
