@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.traffic;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.world;
 
@@ -10,7 +11,8 @@ namespace Tarmac.Game.vehicle.autopilot;
 /// The computer driver. It plays only through the car's hold operations (gas, brake, left, right), as a player
 /// on the on-screen buttons would: it keeps to the right-hand lane, picks a speed the coming curves allow, and
 /// for whatever it finds ahead on the "Traffic" layer it changes lane when the other lane is clear and brakes
-/// when it is not. The soak tests, the benchmarks and the attract mode drive with it.
+/// when it is not. On a road with two lanes each way it overtakes close, on the line between the lanes, so the
+/// pass counts as a close overtake (a combo). The soak tests, the benchmarks and the attract mode drive with it.
 /// </summary>
 public sealed class CarAutopilot : Component
 {
@@ -29,6 +31,12 @@ public sealed class CarAutopilot : Component
 
     private const float Wheelbase = 2.6f;
 
+    /// <summary>
+    /// Centre-to-centre distance it passes a car at on a road with two lanes each way: inside the combo box's
+    /// reach (2 m from the car plus the narrowest traffic car's half width) with half a metre to spare beside a lorry.
+    /// </summary>
+    public const float ClosePassDistance = 2.7f;
+
     public CarController car_controller;
 
     private RoadPath road;
@@ -38,6 +46,7 @@ public sealed class CarAutopilot : Component
     private float lane_offset = float.NaN;
     private bool gas, brake, left, right;
     private bool abort_overtake;
+    private TrafficController traffic;
 
     public float targetSpeed { get; private set; }
     public int currentLane => lane;
@@ -45,6 +54,7 @@ public sealed class CarAutopilot : Component
     protected override void Start()
     {
         car_controller ??= GetComponent<CarController>();
+        traffic = Scene.FindFirst<TrafficController>();
         var preset = Scene.FindFirst<EnvironmentGenerator>()?.road_generator?.getRoadPreset();
         if (preset != null) lanes = rightHandLanes(preset.road_width);
     }
@@ -64,7 +74,7 @@ public sealed class CarAutopilot : Component
         float speed = car.carVelocity;
         if (float.IsNaN(lane_offset)) lane_offset = lateralOffset(z);
         chooseLane(z, speed);
-        lane_offset = Mathf.MoveTowards(lane_offset, laneCentre(lane), lane_change_speed * Time.DeltaTime);
+        lane_offset = Mathf.MoveTowards(lane_offset, laneTarget(z), lane_change_speed * Time.DeltaTime);
 
         steer(z, speed);
         drive(z, speed);
@@ -104,6 +114,35 @@ public sealed class CarAutopilot : Component
         float gap_from = leader + 6f, gap_to = leader + 30f;
         bool room_past = obstacleDistance(z, laneCentre(0), gap_from, gap_to) >= gap_to;
         if ((other > 0 || room_past) && laneClear(z, laneCentre(other), needed)) lane = other;
+    }
+
+    // Where it steers to: its lane's centre; or, on a road with two lanes each way, while it passes a slower car
+    // in the lane beside, the close-pass line beside that car when nothing else is there (never beyond its own
+    // lane's centre, and never toward the oncoming lanes).
+    private float laneTarget(float z)
+    {
+        float centre = laneCentre(lane);
+        if (lanes.Length < 2 || lane < 0 || traffic == null) return centre;
+        int beside = trafficLaneAt(centre) == 0 ? 1 : 0;
+        var slower = traffic.findNearestCar(Transform.Position, -6f, 25f, true, beside);
+        if (slower == null || slower.currentSpeed > car_controller.carVelocity - 2f) return centre;
+        float slower_z = slower.Transform.Position.Z;
+        if (!road.covers(slower_z)) return centre;
+        float slower_offset = Vector3.Dot(slower.Transform.Position - road.centre(slower_z), road.right(slower_z));
+        float side = MathF.Sign(centre - slower_offset);
+        float close = slower_offset + side * ClosePassDistance;
+        if (side * (close - centre) > 0f) return centre;
+        return laneClear(z, close, 30f) ? close : centre;
+    }
+
+    // The traffic lane whose centre lies nearest a sideways offset on the car's side of the road.
+    private int trafficLaneAt(float offset)
+    {
+        int lanes_count = traffic?.roadPreset != null ? Math.Max(1, RoadWidthClasses.lanesCount(traffic.roadPreset.road_width)) : 1;
+        int best = 0;
+        for (int i = 1; i < lanes_count; i++)
+            if (MathF.Abs(TrafficCar.laneOffsetX(true, i) - offset) < MathF.Abs(TrafficCar.laneOffsetX(true, best) - offset)) best = i;
+        return best;
     }
 
     /// <summary>How far ahead the oncoming lane must be empty to overtake in it: five seconds at the closing speed.</summary>
