@@ -106,11 +106,6 @@ public static class MenuIcons
         return union(body, waves);
     });
 
-    /// <summary>A hand on the pedals: two round buttons side by side (on-screen buttons).</summary>
-    public static Sprite buttons => get("buttons", p => union(
-        subtract(circle(p, new Vector2(0.3f, 0.5f), 0.2f), circle(p, new Vector2(0.3f, 0.5f), 0.12f)),
-        circle(p, new Vector2(0.72f, 0.5f), 0.2f)));
-
     /// <summary>A road of <paramref name="lanes"/> lanes seen from above, narrowing toward the horizon.</summary>
     public static Sprite lanes(int lanes) => get("lanes_" + lanes, p =>
     {

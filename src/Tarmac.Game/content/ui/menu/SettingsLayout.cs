@@ -12,7 +12,7 @@ namespace Tarmac.Game.content.ui.menu;
 /// <summary>
 /// The settings in one card on the left: the main panel's two tiles lead to the graphics panel (quality and
 /// vegetation carousels, resolution and density sliders) and the sound panel; the three controller types sit
-/// under the panels, the chosen one marked with an amber check.
+/// under the panels with the pictures the run's controller picker uses, the chosen one marked with an amber check.
 /// </summary>
 public static class SettingsLayout
 {
@@ -70,9 +70,9 @@ public static class SettingsLayout
         var controls = node(root, "Controls", TopLeft, new Vector2(MenuKit.Margin, 800f), new Vector2(900f, 230f));
         panel(controls, GlassStrong, 40f, catchesPointer: true);
         MenuKit.section(controls.Transform, "Caption", new Vector2(40f, 26f), Inner, "CONTROLS");
-        (screen.buttons_manual_controller_btn, screen.controller_0_checkmair_img) = controller(controls.Transform, 0, MenuIcons.buttons, "BUTTONS");
+        (screen.buttons_manual_controller_btn, screen.controller_0_checkmair_img) = controller(controls.Transform, 0, UiIcons.arrowRight, "BUTTONS");
         (screen.tilt_controller_btn, screen.controller_1_checkmair_img) = controller(controls.Transform, 1, UiIcons.tiltPhone, "TILT");
-        (screen.buttons_auto_controller_btn, screen.controller_2_checkmair_img) = controller(controls.Transform, 2, UiIcons.steeringWheel, "AUTO GAS");
+        (screen.buttons_auto_controller_btn, screen.controller_2_checkmair_img) = controller(controls.Transform, 2, UiIcons.gauge, "AUTO GAS");
         return go;
     }
 
