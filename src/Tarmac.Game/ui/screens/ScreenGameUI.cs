@@ -198,8 +198,10 @@ public class ScreenGameUI : ScreenBaseUI
 
         if (score_manager != null)
         {
-            distance_txt.Value = formatKilometres(score_manager.distancePassed);
-            score_txt.Value = "SCORE: " + (int)score_manager.getScore();
+            // Between the cover lifting and the car's first distance report the service holds the start
+            // offset (-250 m, -1000 points), which evens out once the car moves; the read-outs never show it.
+            distance_txt.Value = formatKilometres(MathF.Max(0f, score_manager.distancePassed));
+            score_txt.Value = "SCORE: " + Math.Max(0, (int)score_manager.getScore());
         }
         speed_txt.Value = (int)((car?.carVelocity ?? 0f) * 3600f / 1000f) + " KMH";
 

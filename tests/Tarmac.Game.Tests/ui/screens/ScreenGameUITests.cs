@@ -150,6 +150,16 @@ public class ScreenGameUITests
     }
 
     [Fact]
+    public void ReadOutsNeverGoNegativeWhileTheFirstRunWaitsBehindTheTutorial()
+    {
+        using var scene = new HudScene();
+        scene.StepSeconds(5.5f); // cover lifted; the car has not reported a distance yet
+        Assert.True(scene.Score.getScore() < 0f);
+        Assert.Equal("SCORE: 0", scene.Hud.score_txt.Value);
+        Assert.Equal("0.00 KM", scene.Hud.distance_txt.Value);
+    }
+
+    [Fact]
     public void FirstRunShowsTheTutorialUntilApplyAndNeverAgain()
     {
         using var scene = new HudScene();
