@@ -37,11 +37,33 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_selected_car_is_the_one_on_show()
+    public void The_selected_car_is_the_one_on_show_and_the_money_is_read_out()
     {
-        Open(p => StoredRecords.write(p, StoredKeys.PlayerData, new PlayerData { selected_vehicle_index = 2 }));
+        var screen = Open(p => StoredRecords.write(p, StoredKeys.PlayerData, new PlayerData { selected_vehicle_index = 2, money = 7396 }));
         var cars = menu.Scene.FindObject(ScreenMainMenuUI.PlayerCarsName).Transform;
         Assert.Equal(new[] { false, false, true, false }, cars.Children.Select(c => c.GameObject.ActiveSelf));
+        Assert.Equal("7396", screen.player_money_txt.Value);
+    }
+
+    [Fact]
+    public void After_a_run_the_new_menu_offers_the_rewarded_advert_again_and_its_reward_lands_there()
+    {
+        Open();
+        var runtime = menu.Session.Runtime;
+        runtime.Scenes.LoadScene(2);
+        menu.Session.Step(2);
+        runtime.Scenes.LoadScene(1);
+        menu.Session.Step(2);
+        var screen = (ScreenMainMenuUI)menu.Screens.current_screen;
+
+        Assert.True(menu.Session.StepUntil(() => screen.rewarded_ad_btn.GameObject.ActiveInHierarchy, 300));
+        menu.Click(screen.rewarded_ad_btn);
+        var service = AdsManager.find(menu.Scene).GetComponent<LocalAdvertService>();
+        menu.StepSeconds(service.Showing.Unit.length + 0.1f);
+
+        Assert.Equal(RewardedAd.REWARD.ToString(), screen.player_money_txt.Value);
+        Assert.True(screen.reward_txt.GameObject.ActiveInHierarchy);
+        Assert.Equal(0, runtime.Log.Exceptions);
     }
 
     [Fact]
