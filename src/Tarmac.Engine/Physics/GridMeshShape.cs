@@ -16,10 +16,19 @@ namespace Tarmac.Engine.Physics;
 /// (called from the broad-phase filter), ray casts walk the grid cells along the ray and are exact.
 /// Road and terrain chunks are height-field-like grids, which is what the x–z binning is for; any
 /// triangle mesh works, only less efficiently.
+/// The mesh is ground seen from above: a body whose centre has sunk below a walkable triangle (a hard
+/// landing, a fast fall that moved it past the surface in one step) is pushed back up, out of the top,
+/// from as deep as <see cref="GroundDepth"/> below it, instead of being pushed out of the underside.
 /// </summary>
 internal sealed class GridMeshShape : RigidBodyShape
 {
     private const float BinMargin = 1e-3f;
+
+    /// <summary>How far below the surface a body is still pushed back up: more than a body falling at 200 m/s moves in a step.</summary>
+    public const float GroundDepth = 4f;
+
+    /// <summary>Triangles facing at least this much up (or down) are ground; steeper ones push out of either side.</summary>
+    private const float MinGroundUp = 0.25f;
 
     private JVector[] vertices = Array.Empty<JVector>();
     private int[] triangles = Array.Empty<int>();
@@ -138,7 +147,9 @@ internal sealed class GridMeshShape : RigidBodyShape
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
-        JVector c = (min + max) * 0.5f, e = (max - min) * 0.5f;
+        // Reaches below the surface so the broad phase still pairs a body that has sunk right through it.
+        JVector lo = new(min.X, min.Y - GroundDepth, min.Z);
+        JVector c = (lo + max) * 0.5f, e = (max - lo) * 0.5f;
         var m = JMatrix.CreateFromQuaternion(orientation);
         JMatrix.Absolute(m, out JMatrix a);
         JVector wc = JVector.Transform(c, m) + position;
@@ -334,7 +345,8 @@ internal sealed class GridMeshShape : RigidBodyShape
         RigidBody ob = other.RigidBody;
         if (ob == null || RigidBody == null || !ob.Data.IsActive || ob.Data.MotionType != MotionType.Dynamic) return;
         ToLocal(other.WorldBoundingBox, out JVector lmin, out JVector lmax);
-        var visitor = new ContactVisitor { World = world, Other = other };
+        lmax.Y += GroundDepth; // the surface above a sunken body
+        var visitor = new ContactVisitor { World = world, Other = other, Up = JVector.Transform(JVector.UnitY, RigidBody.Orientation) };
         ForEachTriangle(lmin, lmax, ref visitor);
     }
 
@@ -342,6 +354,7 @@ internal sealed class GridMeshShape : RigidBodyShape
     {
         public World World;
         public RigidBodyShape Other;
+        public JVector Up; // the mesh's up, in the world
 
         public bool Visit(GridMeshShape mesh, int t)
         {
@@ -351,28 +364,73 @@ internal sealed class GridMeshShape : RigidBodyShape
             JVector pos = ob.Position;
             JQuaternion identity = JQuaternion.Identity;
             JVector zero = JVector.Zero;
-            if (!NarrowPhase.MprEpa(tri, Other, identity, q, zero, pos, out JVector pA, out JVector pB, out JVector normal, out _))
-                return true;
 
-            // Contacts on a triangle's edge or corner push sideways and make bodies catch on the seams
-            // between triangles; push along the face instead, from the body's deepest point.
             JVector face = JVector.Normalize(JVector.Cross(tri.B - tri.A, tri.C - tri.A));
-            if (JVector.Dot(pos - tri.A, face) < 0f) face = -face;
-            if (JVector.Dot(normal, face) < 0.999f)
+            float up = JVector.Dot(face, Up);
+            bool ground = MathF.Abs(up) >= MinGroundUp;
+            if (ground ? up < 0f : JVector.Dot(pos - tri.A, face) < 0f) face = -face;
+            float centreHeight = JVector.Dot(pos - tri.A, face);
+
+            JVector pA, pB, normal;
+            if (ground && centreHeight < 0f)
             {
-                JVector down = JVector.ConjugatedTransform(-face, q);
-                Other.SupportMap(down, out JVector deepest);
-                pB = JVector.Transform(deepest, q) + pos;
-                float depth = JVector.Dot(tri.A - pB, face);
-                if (depth <= 0f) return true;
-                pA = pB + face * depth;
+                // Sunk below the ground: out of the top, from the body's lowest point, if it is under this triangle.
+                if (centreHeight < -GroundDepth) return true;
+                var below = new GroundPrism(tri, face * -GroundDepth);
+                if (!NarrowPhase.Overlap(below, Other, identity, q, zero, pos)) return true;
+                LowestPoint(face, q, pos, out pB);
+                pA = pB + face * JVector.Dot(tri.A - pB, face);
                 normal = face;
+            }
+            else
+            {
+                if (!NarrowPhase.MprEpa(tri, Other, identity, q, zero, pos, out pA, out pB, out normal, out _))
+                    return true;
+
+                // Contacts on a triangle's edge or corner push sideways and make bodies catch on the seams
+                // between triangles; push along the face instead, from the body's deepest point.
+                if (JVector.Dot(normal, face) < 0.999f)
+                {
+                    LowestPoint(face, q, pos, out pB);
+                    float depth = JVector.Dot(tri.A - pB, face);
+                    if (depth <= 0f) return true;
+                    pA = pB + face * depth;
+                    normal = face;
+                }
             }
 
             Unsafe.SkipInit(out CollisionManifold manifold);
             manifold.BuildManifold(tri, Other, identity, q, zero, pos, pA, pB, normal);
             World.RegisterContact(mesh.idBase + (ulong)t, Other.ShapeId, mesh.RigidBody, ob, normal, ref manifold);
             return true;
+        }
+
+        /// <summary>The body's point furthest against the face normal, in the world.</summary>
+        private readonly void LowestPoint(in JVector face, in JQuaternion q, in JVector pos, out JVector point)
+        {
+            Other.SupportMap(JVector.ConjugatedTransform(-face, q), out JVector local);
+            point = JVector.Transform(local, q) + pos;
+        }
+    }
+
+    /// <summary>The space under a ground triangle, down to a depth: the triangle swept along a drop.</summary>
+    private readonly struct GroundPrism : ISupportMappable
+    {
+        private readonly TriangleSupport top;
+        private readonly JVector drop;
+
+        public GroundPrism(in TriangleSupport top, in JVector drop) { this.top = top; this.drop = drop; }
+
+        public void SupportMap(in JVector direction, out JVector result)
+        {
+            top.SupportMap(direction, out result);
+            if (JVector.Dot(drop, direction) > 0f) result += drop;
+        }
+
+        public void GetCenter(out JVector point)
+        {
+            top.GetCenter(out point);
+            point += drop * 0.5f;
         }
     }
 
