@@ -160,7 +160,8 @@ public static class PhysicsBenchmark
             for (int c = 0; c < 10; c++)
             {
                 var chunk = scene.CreateObject("chunk");
-                chunk.Transform.Position = new Vector3(-400f, 0, c * 495f);
+                // Beside the road, as the game lays its terrain: the ground meshes push anything under them back up on top.
+                chunk.Transform.Position = new Vector3(-960f, 0, c * 495f);
                 chunk.AddComponent<MeshCollider>().SharedMesh = Terrain(c * 495f, c);
             }
             var flat = scene.CreateObject("road");
