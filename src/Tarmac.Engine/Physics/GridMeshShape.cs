@@ -25,7 +25,7 @@ internal sealed class GridMeshShape : RigidBodyShape
     private const float BinMargin = 1e-3f;
 
     /// <summary>How far below the surface a body is still pushed back up: more than a body falling at 200 m/s moves in a step.</summary>
-    public const float GroundDepth = 4f;
+    internal const float GroundDepth = 4f;
 
     /// <summary>Triangles facing at least this much up (or down) are ground; steeper ones push out of either side.</summary>
     private const float MinGroundUp = 0.25f;
@@ -346,7 +346,15 @@ internal sealed class GridMeshShape : RigidBodyShape
         if (ob == null || RigidBody == null || !ob.Data.IsActive || ob.Data.MotionType != MotionType.Dynamic) return;
         ToLocal(other.WorldBoundingBox, out JVector lmin, out JVector lmax);
         lmax.Y += GroundDepth; // the surface above a sunken body
-        var visitor = new ContactVisitor { World = world, Other = other, Up = JVector.Transform(JVector.UnitY, RigidBody.Orientation) };
+        // Which side of the ground the body is on goes by its shape's middle, not its centre of mass.
+        other.GetCenter(out JVector middle);
+        var visitor = new ContactVisitor
+        {
+            World = world,
+            Other = other,
+            Up = JVector.Transform(JVector.UnitY, RigidBody.Orientation),
+            Middle = JVector.Transform(middle, ob.Orientation) + ob.Position,
+        };
         ForEachTriangle(lmin, lmax, ref visitor);
     }
 
@@ -355,6 +363,7 @@ internal sealed class GridMeshShape : RigidBodyShape
         public World World;
         public RigidBodyShape Other;
         public JVector Up; // the mesh's up, in the world
+        public JVector Middle; // the body shape's middle, in the world
 
         public bool Visit(GridMeshShape mesh, int t)
         {
@@ -365,11 +374,12 @@ internal sealed class GridMeshShape : RigidBodyShape
             JQuaternion identity = JQuaternion.Identity;
             JVector zero = JVector.Zero;
 
+            JVector middle = Middle;
             JVector face = JVector.Normalize(JVector.Cross(tri.B - tri.A, tri.C - tri.A));
             float up = JVector.Dot(face, Up);
             bool ground = MathF.Abs(up) >= MinGroundUp;
-            if (ground ? up < 0f : JVector.Dot(pos - tri.A, face) < 0f) face = -face;
-            float centreHeight = JVector.Dot(pos - tri.A, face);
+            if (ground ? up < 0f : JVector.Dot(middle - tri.A, face) < 0f) face = -face;
+            float centreHeight = JVector.Dot(middle - tri.A, face);
 
             JVector pA, pB, normal;
             if (ground && centreHeight < 0f)
