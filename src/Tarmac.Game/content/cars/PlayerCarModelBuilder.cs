@@ -51,15 +51,15 @@ public static class PlayerCarModelBuilder
         float zRear = -s.length * 0.5f, zFront = s.length * 0.5f;
         var model = child(p.root, "Model", new Vector3(0f, WheelCentreHeight - s.wheel_radius, 0f));
 
-        var body = new LowPolyMeshBuilder();
+        var body = new FlatMeshBuilder();
         body.AddLoft(bodySections(s));
         add(model, "Body", body.Build(car.car_id + "_body"), p.paint);
 
-        var cabin = new LowPolyMeshBuilder();
+        var cabin = new FlatMeshBuilder();
         cabin.AddLoft(cabinSections(s));
         add(model, "Cabin", cabin.Build(car.car_id + "_cabin"), glass);
 
-        var painted = new LowPolyMeshBuilder();
+        var painted = new FlatMeshBuilder();
         float roofHalf = s.body_top_half_width * s.roof_narrowing - 0.04f;
         painted.AddLoft(new[]
         {
@@ -69,7 +69,7 @@ public static class PlayerCarModelBuilder
         float mirrorZ = s.cabin_front_base - 0.15f, mirrorY = belt(s, mirrorZ) + 0.1f;
         foreach (float side in new[] { -1f, 1f })
             painted.AddBox(new Vector3(side * (s.body_top_half_width + 0.04f), mirrorY, mirrorZ), new Vector3(0.12f, 0.1f, 0.12f));
-        var plasticParts = new LowPolyMeshBuilder();
+        var plasticParts = new FlatMeshBuilder();
         addSpoiler(s, painted, plasticParts, zRear);
         add(model, "PaintedParts", painted.Build(car.car_id + "_painted_parts"), p.trim_paint);
 
@@ -82,20 +82,20 @@ public static class PlayerCarModelBuilder
         add(model, "Trim", plasticParts.Build(car.car_id + "_trim"), plastic);
 
         float lampY = s.nose_top - 0.12f, lampX = s.body_half_width - 0.26f;
-        var lamps = new LowPolyMeshBuilder();
+        var lamps = new FlatMeshBuilder();
         foreach (float side in new[] { -1f, 1f })
             lamps.AddBox(new Vector3(side * lampX, lampY, zFront + 0.01f), new Vector3(0.34f, 0.1f, 0.06f));
         add(model, "Headlights", lamps.Build(car.car_id + "_headlights"), headlight);
 
         float brakeY = s.tail_top - 0.13f, brakeX = s.body_half_width - 0.24f;
-        var brakes = new LowPolyMeshBuilder();
+        var brakes = new FlatMeshBuilder();
         foreach (float side in new[] { -1f, 1f })
             brakes.AddBox(new Vector3(side * brakeX, brakeY, zRear - 0.01f), new Vector3(0.38f, 0.11f, 0.06f));
         add(model, "BrakeLights", brakes.Build(car.car_id + "_brake_lights"), p.brake_lights);
 
-        var tyreMesh = new LowPolyMeshBuilder();
+        var tyreMesh = new FlatMeshBuilder();
         tyreMesh.AddCylinderX(Vector3.Zero, s.wheel_radius, s.wheel_width, 14);
-        var rimMesh = new LowPolyMeshBuilder();
+        var rimMesh = new FlatMeshBuilder();
         rimMesh.AddCylinderX(Vector3.Zero, s.wheel_radius * 0.62f, s.wheel_width + 0.02f, 6);
         var tyreM = tyreMesh.Build(car.car_id + "_tyre");
         var rimM = rimMesh.Build(car.car_id + "_rim");
@@ -224,7 +224,7 @@ public static class PlayerCarModelBuilder
         };
     }
 
-    private static void addSpoiler(CarModelSpec s, LowPolyMeshBuilder painted, LowPolyMeshBuilder plastic, float zRear)
+    private static void addSpoiler(CarModelSpec s, FlatMeshBuilder painted, FlatMeshBuilder plastic, float zRear)
     {
         switch (s.spoiler)
         {

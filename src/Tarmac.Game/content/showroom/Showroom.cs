@@ -95,7 +95,9 @@ public static class Showroom
         // Tall light strips on the wall behind the car, in a gentle arc.
         var strip = new Material("unlit", "showroom_strip") { Color = new Color(0.42f, 0.45f, 0.52f) };
         strip.SetFloat("_NoFog", 1f);
-        var stripMesh = BoxMesh.build(new Vector3(0.7f, 5.5f, 0.05f), "showroom_strip");
+        var stripBuilder = new FlatMeshBuilder();
+        stripBuilder.AddBox(Vector3.Zero, new Vector3(0.7f, 5.5f, 0.05f));
+        var stripMesh = stripBuilder.Build("showroom_strip");
         foreach (float angle in new[] { -48f, -16f, 16f, 48f })
         {
             float a = angle * MathF.PI / 180f;
