@@ -127,7 +127,7 @@ public static class PlayerCarModelBuilder
         p.front_light.Enabled = false;
 
         p.shadow_decal = child(p.root, "ShadowDecal", Vector3.Zero);
-        var shadowMaterial = new Material("unlit", "car_shadow") { Transparent = true, DoubleSided = false, Color = new Color(0, 0, 0, 0.9f) };
+        var shadowMaterial = new Material("unlit", "car_shadow") { Transparent = true, DoubleSided = false, Color = new Color(0, 0, 0, 0.95f) };
         shadowMaterial.MainTexture = ShadowBlobTexture.shared;
         shadowMaterial.SetFloat("_Glossiness", 0f);
         var shadowRenderer = p.shadow_decal.AddComponent<MeshRenderer>();

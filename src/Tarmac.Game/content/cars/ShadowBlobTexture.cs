@@ -21,7 +21,9 @@ public static class ShadowBlobTexture
                 // A rounded rectangle: distance to the edge measured with a superellipse, so the blob is car-shaped.
                 float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
                 float d = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
-                float alpha = 1f - Mathf.SmoothStep(0f, 1f, (d - 0.6f) / 0.4f);
+                // Solid well out towards the edge: on dark asphalt only the part beyond the body shows, and a
+                // long fade there reads as no shadow at all.
+                float alpha = 1f - Mathf.SmoothStep(0f, 1f, (d - 0.72f) / 0.28f);
                 t.SetPixel(x, y, new Color(0f, 0f, 0f, alpha));
             }
         t.Apply();
