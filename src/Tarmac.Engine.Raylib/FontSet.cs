@@ -10,33 +10,41 @@ namespace Tarmac.Engine.Raylib;
 /// <summary>
 /// The game's TrueType face rasterised at a few sizes; text is drawn from the smallest atlas at least as
 /// large as asked (so it is scaled down, never blown up) with bilinear filtering. Measuring uses the same
-/// choice, so layout and drawing agree to the pixel. Falls back to raylib's built-in font if the file is missing.
+/// choice, so layout and drawing agree to the pixel. Without a font, or with one that does not load, text
+/// is drawn in raylib's built-in font.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    public const string FileName = "RobotoCondensed-Bold.ttf";
     private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
 
     private readonly Font[] fonts;
     private readonly bool owned;
     private byte[] utf8 = new byte[256];
 
-    public FontSet(Log log, string folder = null)
+    public FontSet(Log log, FontFile font)
     {
-        string path = Path.Combine(folder ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts"), FileName);
-        if (!File.Exists(path))
+        fonts = new[] { Rl.GetFontDefault() };
+        if (font?.Data is not { Length: > 0 })
         {
-            log.Error($"Font {path} not found: text falls back to raylib's built-in font");
-            fonts = new[] { Rl.GetFontDefault() };
+            log.Message("No font handed to the renderer: text is drawn in raylib's built-in font");
             return;
         }
         int[] codepoints = Codepoints();
-        fonts = new Font[Sizes.Length];
+        string type = Path.GetExtension(font.Name);
+        var loaded = new Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
-            fonts[i] = Rl.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Rl.SetTextureFilter(fonts[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            loaded[i] = Rl.LoadFontFromMemory(type, font.Data, Sizes[i], codepoints, codepoints.Length);
+            // raylib hands back its own font for data it cannot read.
+            if (loaded[i].Texture.Id == fonts[0].Texture.Id)
+            {
+                for (int j = 0; j < i; j++) Rl.UnloadFont(loaded[j]);
+                log.Error($"Font {font.Name} does not load: text falls back to raylib's built-in font");
+                return;
+            }
+            Rl.SetTextureFilter(loaded[i].Texture, Raylib_cs.TextureFilter.Bilinear);
         }
+        fonts = loaded;
         owned = true;
     }
 

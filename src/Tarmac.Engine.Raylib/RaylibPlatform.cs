@@ -9,11 +9,14 @@ namespace Tarmac.Engine.Raylib;
 /// <summary>
 /// The desktop backend: a raylib window, its GPU, keyboard, mouse and gamepad, and the sound device.
 /// Each frame the 3D scene renders into an off-screen target at the game's render size, is drawn scaled
-/// (and colour graded) to the window, and the UI goes on top at the window's own resolution.
+/// (and colour graded) to the window, and the UI goes on top at the window's own resolution. The game hands
+/// over its font and its shaders; plain materials, the sky and the UI need neither.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly Window window;
+    private readonly FontFile font;
+    private readonly ShaderFiles shaders;
     private readonly InputDevices devices = new();
     private readonly AudioOutput audio = new();
     private readonly SceneTarget target = new();
@@ -25,9 +28,11 @@ public sealed class RaylibPlatform : IPlatform
     private RenderSettings lastSettings;
     private bool hasScene;
 
-    public RaylibPlatform(int width, int height, bool fullscreen, string title)
+    public RaylibPlatform(int width, int height, bool fullscreen, string title, FontFile font = null, ShaderFiles shaders = null)
     {
         window = new Window(width, height, fullscreen, title);
+        this.font = font;
+        this.shaders = shaders;
     }
 
     /// <summary>Opening a window without a display kills the process natively, so ask first.</summary>
@@ -42,8 +47,8 @@ public sealed class RaylibPlatform : IPlatform
     {
         window.Open(runtime.Time);
         runtime.Screen.SetWindowSize(window.Width, window.Height);
-        renderer = new Renderer(runtime.Log);
-        fonts = new FontSet(runtime.Log);
+        renderer = new Renderer(runtime.Log, shaders);
+        fonts = new FontSet(runtime.Log, font);
         ui = new UiRenderer(fonts, renderer.Textures);
         grade = new ColorGrade(renderer.Shaders);
         runtime.Graphics.TextMeasurer = fonts;

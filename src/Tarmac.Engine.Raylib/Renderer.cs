@@ -25,11 +25,11 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly List<(float Distance, int Index)> transparent = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
 
-    public Renderer(Log log)
+    public Renderer(Log log, ShaderFiles shaders)
     {
         ctx = new FrameContext
         {
-            Shaders = new ShaderLibrary(log),
+            Shaders = new ShaderLibrary(log, shaders),
             Meshes = new GpuMeshCache(log),
             Textures = new GpuTextureCache(),
             Uniforms = new SceneUniforms(),

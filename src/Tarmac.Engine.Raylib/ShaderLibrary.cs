@@ -1,29 +1,32 @@
 using Raylib_cs;
 using Tarmac.Engine.Logging;
+using Tarmac.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// Shaders by name from content/shaders next to the executable (<c>name.vs</c> and <c>name.fs</c>).
-/// The instanced variant of a shader is <c>name_instanced.vs</c> when that file exists, else <c>name.vs</c>
-/// compiled with <c>INSTANCED</c> defined. A shader that is missing or does not compile is reported once
-/// and drawn with "standard" instead.
+/// Shaders by name (<c>name.vs</c> and <c>name.fs</c>): those the game handed over, then the renderer's own
+/// (standard, unlit, sky, post and the lighting.glsl they include). The instanced variant of a shader is
+/// <c>name_instanced.vs</c> when there is one, else <c>name.vs</c> compiled with <c>INSTANCED</c> defined.
+/// A shader that is missing or does not compile is reported once and drawn with "standard" instead.
 /// </summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
     public const string Fallback = "standard";
 
+    private static readonly ShaderFiles BuiltIn = ShaderFiles.FromResources(typeof(ShaderLibrary).Assembly, "shaders/");
+
     private readonly Dictionary<(string, bool), ShaderProgram> programs = new();
+    private readonly ShaderFiles files = new();
     private readonly Log log;
 
-    public ShaderLibrary(Log log, string folder = null)
+    public ShaderLibrary(Log log, ShaderFiles handedOver = null)
     {
         this.log = log;
-        Folder = folder ?? Path.Combine(AppContext.BaseDirectory, "content", "shaders");
+        files.AddAll(BuiltIn);
+        if (handedOver != null) files.AddAll(handedOver); // the game's own files win over the built-in ones
     }
-
-    public string Folder { get; }
 
     public ShaderProgram Get(string name, bool instanced = false)
     {
@@ -40,24 +43,23 @@ internal sealed unsafe class ShaderLibrary : IDisposable
 
     private ShaderProgram Load(string name, bool instanced)
     {
-        string vs = Path.Combine(Folder, name + ".vs"), fs = Path.Combine(Folder, name + ".fs");
-        if (!File.Exists(vs) || !File.Exists(fs))
+        string vs = name + ".vs", fs = name + ".fs", instancedVs = name + "_instanced.vs";
+        if (!files.Contains(vs) || !files.Contains(fs))
         {
-            log.Error($"Shader \"{name}\" not found in {Folder}");
+            log.Error($"Shader \"{name}\" not found: neither the game nor the renderer has {vs} and {fs}");
             return null;
         }
-        string instancedFile = Path.Combine(Folder, name + "_instanced.vs");
         string vertex, fragment;
         try
         {
-            vertex = instanced && File.Exists(instancedFile)
-                ? ShaderSource.Load(instancedFile)
-                : ShaderSource.Load(vs, instanced ? new[] { "INSTANCED" } : null);
-            fragment = ShaderSource.Load(fs, instanced ? new[] { "INSTANCED" } : null);
+            vertex = instanced && files.Contains(instancedVs)
+                ? ShaderSource.Load(files, instancedVs)
+                : ShaderSource.Load(files, vs, instanced ? new[] { "INSTANCED" } : null);
+            fragment = ShaderSource.Load(files, fs, instanced ? new[] { "INSTANCED" } : null);
         }
-        catch (IOException e)
+        catch (FileNotFoundException e)
         {
-            log.Error($"Shader \"{name}\" cannot be read: {e.Message}");
+            log.Error($"Shader \"{name}\" cannot be put together: {e.Message}");
             return null;
         }
         var shader = Rl.LoadShaderFromMemory(vertex, fragment);
@@ -70,7 +72,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         return new ShaderProgram(name, shader, uniforms, instanced);
     }
 
-    // raylib's own shader: flat colour and texture, enough to keep drawing when the shader files are gone.
+    // raylib's own shader: flat colour and texture, enough to keep drawing when even "standard" does not compile.
     private static ShaderProgram LoadDefault(bool instanced) =>
         new(Fallback, new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, Array.Empty<UniformDeclaration>(), false);
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Raylib;
 
@@ -8,8 +9,8 @@ internal readonly record struct UniformDeclaration(string Type, string Name, int
 
 /// <summary>
 /// The text of a GLSL file made ready to compile: <c>#include "file"</c> lines replaced by that file
-/// (from the same folder), extra <c>#define</c>s placed after <c>#version</c>, and the uniforms it
-/// declares listed so the renderer knows what to feed it.
+/// (looked up by name in the same set), extra <c>#define</c>s placed after <c>#version</c>, and the
+/// uniforms it declares listed so the renderer knows what to feed it.
 /// </summary>
 internal static partial class ShaderSource
 {
@@ -25,10 +26,10 @@ internal static partial class ShaderSource
     [GeneratedRegex(@"^\s*(\w+)\s*(?:\[\s*(\w+)\s*\])?\s*$")]
     private static partial Regex UniformName();
 
-    /// <summary>Reads a file, expanding includes (each file once) and adding defines after the version line.</summary>
-    public static string Load(string path, IReadOnlyList<string> defines = null)
+    /// <summary>A file's text with its includes expanded (each file once) and the defines added after the version line.</summary>
+    public static string Load(ShaderFiles files, string fileName, IReadOnlyList<string> defines = null)
     {
-        string text = Expand(path, new HashSet<string>(StringComparer.Ordinal));
+        string text = Expand(files, fileName, new HashSet<string>(StringComparer.Ordinal));
         if (defines == null || defines.Count == 0) return text;
         var extra = new StringBuilder();
         foreach (var d in defines) extra.Append("#define ").Append(d).Append('\n');
@@ -38,13 +39,10 @@ internal static partial class ShaderSource
         return lineEnd < 0 ? text + "\n" + extra : text.Insert(lineEnd + 1, extra.ToString());
     }
 
-    private static string Expand(string path, HashSet<string> seen)
+    private static string Expand(ShaderFiles files, string fileName, HashSet<string> seen)
     {
-        string full = Path.GetFullPath(path);
-        if (!seen.Add(full)) return "";
-        string text = File.ReadAllText(full);
-        string folder = Path.GetDirectoryName(full);
-        return IncludeLine().Replace(text, m => Expand(Path.Combine(folder, m.Groups[1].Value), seen));
+        if (!seen.Add(fileName)) return "";
+        return IncludeLine().Replace(files.Read(fileName), m => Expand(files, m.Groups[1].Value, seen));
     }
 
     /// <summary>The uniforms the (expanded) source declares, each name once; array lengths may be numeric defines.</summary>

@@ -2,6 +2,7 @@ using Tarmac;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Storage;
+using Tarmac.Game.content;
 using Tarmac.Game.core;
 
 CommandLine options;
@@ -45,7 +46,8 @@ var runtime = new GameRuntime(new RuntimeSettings
 });
 IPlatform platform = options.Headless
     ? new HeadlessPlatform(options.Width, options.Height)
-    : new Tarmac.Engine.Raylib.RaylibPlatform(options.Width, options.Height, options.Fullscreen, "Tarmac");
+    : new Tarmac.Engine.Raylib.RaylibPlatform(options.Width, options.Height, options.Fullscreen, "Tarmac",
+        RendererFiles.font(), RendererFiles.shaders());
 
 int exitCode = 0;
 InputRecorder recorder = null;

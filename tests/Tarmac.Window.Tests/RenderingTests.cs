@@ -4,6 +4,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Raylib;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.content;
 
 namespace Tarmac.Window.Tests;
 
@@ -14,7 +15,9 @@ public sealed class WindowFixture : IDisposable
     {
         if (!RaylibPlatform.HasDisplay()) throw new InvalidOperationException("These tests need a display: run them under xvfb-run (scripts/test does).");
         Runtime = new GameRuntime(new RuntimeSettings { LogToStandardError = false });
-        Platform = new RaylibPlatform(640, 360, false, "Tarmac rendering tests");
+        // The game's font; of shaders only the test's own, so plain materials and the sky are the renderer's built-in ones.
+        Platform = new RaylibPlatform(640, 360, false, "Tarmac rendering tests", RendererFiles.font(),
+            ShaderFiles.FromResources(typeof(WindowFixture).Assembly, "shaders/"));
         Runtime.Attach(Platform);
         Runtime.Time.TargetFrameRate = -1;
         Runtime.Time.VSyncCount = 0;
@@ -236,6 +239,16 @@ public sealed class RenderingTests
         Assert.InRange(minX, 18, 26);
         Assert.InRange(maxX - minX + 1, size.X - 8, size.X + 2); // glyph ink sits inside the advance box
         Assert.InRange(maxY - minY + 1, 48 * 0.5f, 48 * 1.1f);
+    }
+
+    [Fact]
+    public void A_font_that_does_not_load_is_reported_and_text_still_measures_in_the_built_in_font()
+    {
+        var log = new Tarmac.Engine.Logging.Log();
+        using var fonts = new FontSet(log, new FontFile("zeros.ttf", new byte[4096]));
+
+        Assert.Equal(1, log.Errors);
+        Assert.InRange(fonts.Measure("TARMAC", 20).X, 20, 200);
     }
 
     [Fact]

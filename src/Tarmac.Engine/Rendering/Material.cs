@@ -4,7 +4,7 @@ using Tarmac.Engine.Maths;
 namespace Tarmac.Engine.Rendering;
 
 /// <summary>
-/// A shader (by the name of its file under content/shaders) and its named parameters.
+/// A shader (by name: one of the renderer's own, or one the game handed it) and its named parameters.
 /// Parameter names are the shader's uniform names.
 /// </summary>
 public sealed class Material

@@ -1,7 +1,7 @@
 #version 330
 // Painted asphalt under the sun, fading into the fog. One texture tile covers _TileLength metres of
 // road; a fine grain laid out in metres (the strip is 10 * U_ROAD_WIDTH_KOEF metres across) keeps the
-// surface from looking smeared up close. Conventions: see standard.vs.
+// surface from looking smeared up close. Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
 in vec3 fragPosition;

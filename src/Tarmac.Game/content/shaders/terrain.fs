@@ -1,7 +1,7 @@
 #version 330
 // Grass in world space, a gravel verge along the road's edge, and a tint that follows the relief:
 // the same height map and fade the terrain was built with, so valleys are lush and crests dry.
-// Conventions: see standard.vs.
+// Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
 #define RING_SIZE 300

@@ -1,5 +1,5 @@
 #version 330
-// The road and the ground beside it are drawn in world space (conventions: see standard.vs).
+// The road and the ground beside it are drawn in world space (conventions: see the renderer's standard.vs).
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;

@@ -1,10 +1,11 @@
 #version 330
-// The lit shader of most materials, and the model for every other shader of the game.
+// The renderer's lit shader: most materials use it, and so does any material whose shader is missing.
+// The model for every other shader.
 //
-// Conventions every shader under content/shaders follows (the renderer relies on them):
-// - Files: <name>.vs and <name>.fs; a material names its shader by <name>. `#include "file"` pulls in a
-//   file from this folder (lighting.glsl: sun, spot lights, ambient, fog). Instanced drawing compiles the
-//   same files with INSTANCED defined (or uses <name>_instanced.vs when it exists); the per-instance
+// Conventions every shader follows, the renderer's own (this folder) and those a game hands it:
+// - Files: <name>.vs and <name>.fs; a material names its shader by <name>. `#include "file"` pulls in another
+//   file by name, the game's or the renderer's (lighting.glsl: sun, spot lights, ambient, fog). Instanced
+//   drawing compiles the same files with INSTANCED defined (or uses <name>_instanced.vs when it exists); the per-instance
 //   model matrix then arrives as the attribute `in mat4 instanceTransform`.
 // - Attributes: vertexPosition, vertexTexCoord, vertexNormal, vertexColor (white when the mesh has no
 //   colours), vertexTangent.
