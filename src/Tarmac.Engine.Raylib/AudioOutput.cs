@@ -10,7 +10,7 @@ namespace Tarmac.Engine.Raylib;
 /// 4,096-frame buffers). Each frame's mix is queued; whenever the device has played a buffer the next
 /// 4,096 frames go out (silence where the queue runs short). Without a sound device it stays silent.
 /// </summary>
-internal sealed unsafe class AudioOutput : IDisposable
+public sealed unsafe class AudioOutput : IAudioOutput
 {
     private const int BufferFrames = 4096;
     private const int MaxQueuedFrames = BufferFrames * 3; // beyond this the oldest sound is dropped, to bound the lag

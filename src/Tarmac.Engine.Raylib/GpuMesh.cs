@@ -21,6 +21,17 @@ internal sealed class GpuMesh
 
     public EngineMesh Source { get; }
     public RlMesh[] Parts { get; private set; } = Array.Empty<RlMesh>();
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var part in Parts) n += part.TriangleCount;
+            return n;
+        }
+    }
+
     public int LastUsedFrame;
     public bool SplitReported;
     private bool hasColors, hasTangents;

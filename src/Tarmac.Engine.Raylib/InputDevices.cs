@@ -6,7 +6,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>Keyboard, mouse and the first gamepad, read into the game's input state once per frame.</summary>
-internal sealed class InputDevices
+public sealed class InputDevices : IInputSource
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.15f;

@@ -1,172 +1,105 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarmac.Engine.Hosting;
-using Tarmac.Engine.Logging;
 using Tarmac.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
-using EngineMaterial = Tarmac.Engine.Rendering.Material;
-using EngineMesh = Tarmac.Engine.Rendering.Mesh;
 
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame into the scene target: opaque meshes and instanced batches, the sky where
-/// nothing covers it, then transparent ones back to front (blended, no depth writes). Counts the draw calls it makes.
+/// Draws on the raylib window. Each frame the 3D scene renders into an off-screen target at the game's
+/// render size, is drawn scaled (and colour graded) to the window, and the UI goes on top at the window's
+/// own resolution. The game hands over its font and its shaders; plain materials, the sky and the UI
+/// need neither.
 /// </summary>
-internal sealed unsafe class Renderer : IDisposable
+public sealed class Renderer : IRenderer
 {
-    // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
-    private const int CullFront = 0, CullBack = 1;
+    private readonly FontFile font;
+    private readonly ShaderFiles shaders;
+    private readonly SceneTarget target = new();
+    private readonly List<UiCommand> lastUi = new();
+    private ScenePass scene;
+    private UiRenderer ui;
+    private FontSet fonts;
+    private ColorGrade grade;
+    private RenderSettings lastSettings;
+    private bool hasScene, open;
 
-    private readonly FrameContext ctx;
-    private readonly SkyPass sky = new();
-    private readonly List<(float Distance, int Index)> opaque = new();
-    private readonly List<(float Distance, int Index)> transparent = new();
-    private Matrix4x4[] instanceScratch = new Matrix4x4[256];
-
-    public Renderer(Log log, ShaderFiles shaders)
+    public Renderer(FontFile font = null, ShaderFiles shaders = null)
     {
-        ctx = new FrameContext
-        {
-            Shaders = new ShaderLibrary(log, shaders),
-            Meshes = new GpuMeshCache(log),
-            Textures = new GpuTextureCache(),
-            Uniforms = new SceneUniforms(),
-            Material = (Raylib_cs.Material*)NativeMemory.AllocZeroed((nuint)sizeof(Raylib_cs.Material)),
-        };
-        *ctx.Material = Rl.LoadMaterialDefault();
+        this.font = font;
+        this.shaders = shaders;
     }
 
-    public ShaderLibrary Shaders => ctx.Shaders;
-    public GpuTextureCache Textures => ctx.Textures;
+    public RenderCounts LastFrame { get; private set; }
 
-    /// <summary>Renders the frame into the target; returns the draw calls made.</summary>
-    public int Render(DrawList frame, GameRuntime runtime, SceneTarget target)
+    public void Open(GameRuntime runtime)
     {
-        ctx.Frame = frame;
-        ctx.FrameNumber++;
-        ctx.Meshes.BeginFrame();
-        ctx.Textures.BeginFrame();
-        target.EnsureSize(runtime.Screen.RenderWidth, runtime.Screen.RenderHeight);
+        scene = new ScenePass(runtime.Log, shaders);
+        fonts = new FontSet(runtime.Log, font);
+        ui = new UiRenderer(fonts, scene.Textures);
+        grade = new ColorGrade(scene.Shaders);
+        runtime.Graphics.TextMeasurer = fonts;
+        open = true;
+    }
 
-        target.Begin();
+    public void Present(DrawList frame, GameRuntime runtime)
+    {
+        var counts = scene.Render(frame, runtime, target);
+        hasScene = frame.Camera != null;
+        lastSettings = frame.Settings;
+        lastUi.Clear();
+        lastUi.AddRange(frame.Ui);
+
+        Rl.BeginDrawing();
+        int calls = Compose(runtime.Screen.Width, runtime.Screen.Height);
+        Rl.EndDrawing();
+        LastFrame = counts with { DrawCalls = counts.DrawCalls + calls };
+    }
+
+    // The scene picture scaled to the window, then the UI; used for every frame and again for screenshots.
+    // Returns the draw calls made.
+    private int Compose(int width, int height)
+    {
         int calls = 0;
-        if (frame.Camera is not CameraView cam)
+        if (!hasScene) Rl.ClearBackground(Color.Black);
+        else
         {
-            Rl.ClearBackground(Color.Black);
-            target.End();
-            return 0;
+            bool graded = grade.Available && (lastSettings?.PostProcessing ?? true);
+            if (graded) grade.Begin(lastSettings);
+            target.DrawTo(width, height);
+            if (graded) grade.End();
+            calls++;
         }
-        Rl.ClearBackground(RaylibConvert.ToRl(cam.Background));
-
-        var m = new CameraMatrices(cam, target.Width / (float)target.Height);
-        ctx.Uniforms.Gather(frame, cam.Position, runtime.Time.TimeSinceStart);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRl(m.Projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRl(m.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront); // GL's front faces are the engine's back faces (see CameraMatrices)
-
-        opaque.Clear();
-        transparent.Clear();
-        for (int i = 0; i < frame.Items.Count; i++)
-        {
-            var item = frame.Items[i];
-            if (!Visible(item.Mesh, item.World, m)) continue;
-            float distance = Vector3.DistanceSquared(item.World.Translation, m.Position);
-            (item.Material.Transparent ? transparent : opaque).Add((distance, i));
-        }
-        // Near to far, so the depth test rejects hidden pixels before they are shaded.
-        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, index) in opaque) calls += DrawItem(frame.Items[index]);
-        for (int i = 0; i < frame.Batches.Count; i++)
-        {
-            var batch = frame.Batches[i];
-            if (batch.Mesh == null || batch.Material == null) continue;
-            if (batch.Material.Transparent) transparent.Add((0f, -1 - i)); // batches have no single position
-            else calls += DrawBatch(batch);
-        }
-
-        // The sky after opaque geometry, at the far plane: only the pixels nothing covered pay for it.
-        if (cam.ClearWithSky) calls += sky.Draw(ctx, cam, m);
-
-        if (transparent.Count > 0)
-        {
-            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (_, index) in transparent)
-                calls += index >= 0 ? DrawItem(frame.Items[index]) : DrawBatch(frame.Batches[-1 - index]);
-            Rlgl.EnableDepthMask();
-        }
-
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        target.End();
+        calls += ui.Draw(lastUi);
         return calls;
     }
 
-    private static bool Visible(EngineMesh mesh, in Matrix4x4 world, in CameraMatrices m)
+    /// <summary>
+    /// Writes the last frame to a PNG. The picture is composed again into the back buffer and read before
+    /// the swap, with raylib's 2D batch flushed first so the UI is in it.
+    /// </summary>
+    public bool SaveScreenshot(string path)
     {
-        var b = mesh.Bounds;
-        var size = b.Size;
-        if (size == Vector3.Zero) return true; // no bounds computed: cannot tell
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return m.SeesSphere(Vector3.Transform(b.Center, world), b.Extents.Length() * scale);
-    }
-
-    private int DrawItem(in DrawItem item)
-    {
-        var gpu = ctx.Meshes.Get(item.Mesh);
-        if (gpu.Parts.Length == 0) return 0;
-        var program = Prepare(item.Material, item.Block, instanced: false);
-        bool twoSided = item.Material.DoubleSided;
-        if (twoSided) Rlgl.DisableBackfaceCulling();
-        var world = RaylibConvert.ToRl(item.World);
-        foreach (var part in gpu.Parts) Rl.DrawMesh(part, *ctx.Material, world);
-        if (twoSided) Rlgl.EnableBackfaceCulling();
-        return gpu.Parts.Length;
-    }
-
-    private int DrawBatch(InstancedBatch batch)
-    {
-        if (batch.Count == 0) return 0;
-        var gpu = ctx.Meshes.Get(batch.Mesh);
-        if (gpu.Parts.Length == 0) return 0;
-        Prepare(batch.Material, batch.Block, instanced: true);
-        if (instanceScratch.Length < batch.Count) instanceScratch = new Matrix4x4[Math.Max(batch.Count, instanceScratch.Length * 2)];
-        for (int i = 0; i < batch.Count; i++) instanceScratch[i] = Matrix4x4.Transpose(batch.Matrices[i]);
-        bool twoSided = batch.Material.DoubleSided;
-        if (twoSided) Rlgl.DisableBackfaceCulling();
-        fixed (Matrix4x4* p = instanceScratch)
-            foreach (var part in gpu.Parts) Rl.DrawMeshInstanced(part, *ctx.Material, p, batch.Count);
-        if (twoSided) Rlgl.EnableBackfaceCulling();
-        return gpu.Parts.Length;
-    }
-
-    private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)
-    {
-        var program = ctx.Shaders.Get(material.Shader, instanced);
-        program.BeginUse(ctx.FrameNumber, ctx.Uniforms, ctx.Frame.Globals);
-        program.ApplyMaterial(material, block, ctx.Frame.Globals, ctx.Textures, ctx.Material);
-        ctx.Material->Shader = program.Shader;
-        return program;
+        if (!open) return false;
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Rl.BeginDrawing();
+        Compose(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        bool ok = Rl.ExportImage(image, full);
+        Rl.UnloadImage(image);
+        Rl.EndDrawing();
+        return ok;
     }
 
     public void Dispose()
     {
-        ctx.Meshes.Dispose();
-        ctx.Textures.Dispose();
-        ctx.Shaders.Dispose();
-        if (ctx.Material != null)
-        {
-            NativeMemory.Free(ctx.Material->Maps); // allocated by raylib's MemAlloc (malloc)
-            NativeMemory.Free(ctx.Material);
-            ctx.Material = null;
-        }
+        if (!open) return;
+        fonts.Dispose();
+        scene.Dispose();
+        target.Dispose();
+        open = false;
     }
 }

@@ -26,8 +26,8 @@ internal sealed class SkyPass
         quad.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
     }
 
-    /// <summary>Draws the sky; returns the draw calls it cost.</summary>
-    public unsafe int Draw(FrameContext ctx, in CameraView cam, in CameraMatrices m)
+    /// <summary>Draws the sky; returns what it cost.</summary>
+    public unsafe RenderCounts Draw(FrameContext ctx, in CameraView cam, in CameraMatrices m)
     {
         var material = ctx.Frame.Settings?.Skybox;
         if (material == null)
@@ -50,6 +50,6 @@ internal sealed class SkyPass
         foreach (var part in gpu.Parts) Rl.DrawMesh(part, *ctx.Material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        return gpu.Parts.Length;
+        return new RenderCounts(gpu.Parts.Length, gpu.TriangleCount, 0);
     }
 }

@@ -10,7 +10,7 @@ namespace Tarmac.Engine.Raylib;
 /// The game's window: opening and closing it, full screen on F11 or Alt+Enter (borderless at desktop size),
 /// focus and minimising as the application pause, vertical sync and frame pacing from the game clock.
 /// </summary>
-internal sealed class Window : IDisposable
+public sealed class Window : IWindow
 {
     private readonly int width, height;
     private readonly bool startFullscreen;
@@ -30,7 +30,6 @@ internal sealed class Window : IDisposable
 
     public bool IsOpen { get; private set; }
     public bool CloseRequested => IsOpen && Rl.WindowShouldClose();
-    public bool Paused => paused;
     public int Width => Rl.GetScreenWidth();
     public int Height => Rl.GetScreenHeight();
 
@@ -39,8 +38,9 @@ internal sealed class Window : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public void Open(GameTime time)
+    public void Open(GameRuntime runtime)
     {
+        var time = runtime.Time;
         if (!HasDisplay()) throw new InvalidOperationException("No display to open a window on (DISPLAY is not set).");
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -54,6 +54,7 @@ internal sealed class Window : IDisposable
         if (startFullscreen) ToggleFullscreen();
         clock.Start();
         lastFrameStart = clock.Elapsed.TotalSeconds;
+        runtime.Screen.SetWindowSize(Width, Height);
     }
 
     /// <summary>

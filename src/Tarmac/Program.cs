@@ -44,12 +44,13 @@ var runtime = new GameRuntime(new RuntimeSettings
     DataFolder = DataFolder.Resolve(options.DataDir),
     Seed = options.Seed,
 });
-IPlatform platform = options.Headless
-    ? new HeadlessPlatform(options.Width, options.Height)
-    : new Tarmac.Engine.Raylib.RaylibPlatform(options.Width, options.Height, options.Fullscreen, "Tarmac",
+var platform = options.Headless
+    ? Platform.Headless(options.Width, options.Height)
+    : Tarmac.Engine.Raylib.RaylibPlatform.Create(options.Width, options.Height, options.Fullscreen, "Tarmac",
         RendererFiles.font(), RendererFiles.shaders());
 
 int exitCode = 0;
+double wallSeconds = 0;
 InputRecorder recorder = null;
 try
 {
@@ -65,7 +66,7 @@ try
         Autopilot = options.Autopilot,
     });
     runtime.Boot(options.Scene);
-    GameHost.Run(runtime, platform, new HostRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+    wallSeconds = GameHost.Run(runtime, new HostRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
     game.Dispose();
 }
 catch (Exception e)
@@ -77,7 +78,7 @@ finally
 {
     if (options.Report != null)
     {
-        try { RunReport.Write(RunReport.Build(runtime, GameHost.WallSeconds, TarmacGame.Version), options.Report); }
+        try { RunReport.Write(RunReport.Build(runtime, wallSeconds, TarmacGame.Version), options.Report); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"tarmac: cannot write the report to {options.Report}: {e.Message}");

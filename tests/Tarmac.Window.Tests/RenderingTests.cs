@@ -16,7 +16,7 @@ public sealed class WindowFixture : IDisposable
         if (!RaylibPlatform.HasDisplay()) throw new InvalidOperationException("These tests need a display: run them under xvfb-run (scripts/test does).");
         Runtime = new GameRuntime(new RuntimeSettings { LogToStandardError = false });
         // The game's font; of shaders only the test's own, so plain materials and the sky are the renderer's built-in ones.
-        Platform = new RaylibPlatform(640, 360, false, "Tarmac rendering tests", RendererFiles.font(),
+        Platform = RaylibPlatform.Create(640, 360, false, "Tarmac rendering tests", RendererFiles.font(),
             ShaderFiles.FromResources(typeof(WindowFixture).Assembly, "shaders/"));
         Runtime.Attach(Platform);
         Runtime.Time.TargetFrameRate = -1;
@@ -24,7 +24,7 @@ public sealed class WindowFixture : IDisposable
     }
 
     public GameRuntime Runtime { get; }
-    public RaylibPlatform Platform { get; }
+    public Platform Platform { get; }
     private int nextScene = 10, shots;
 
     /// <summary>Loads a scene, runs a few frames and returns the screenshot.</summary>
@@ -41,7 +41,7 @@ public sealed class WindowFixture : IDisposable
     {
         for (int i = 0; i < frames; i++) Runtime.RunFrame(1f / 60f);
         string path = Path.Combine(Path.GetTempPath(), $"tarmac-render-{Environment.ProcessId}-{shots++}.png");
-        Assert.True(Platform.SaveScreenshot(path), "screenshot not written");
+        Assert.True(Platform.Renderer.SaveScreenshot(path), "screenshot not written");
         var image = PngImage.Load(path);
         File.Delete(path);
         return image;
@@ -180,7 +180,8 @@ public sealed class RenderingTests
             foreach (var p in onScreen.Concat(offScreen)) TestScenes.Solid(scene, "cube", cube, Color.Red, p, "unlit");
         });
 
-        Assert.Equal(onScreen.Length + 1, window.Platform.LastDrawCalls); // the visible cubes and the scene picture
+        // The visible cubes and the scene picture; a cube has 12 triangles.
+        Assert.Equal(new RenderCounts(onScreen.Length + 1, onScreen.Length * 12, 0), window.Platform.Renderer.LastFrame);
         Assert.True(Reddish(img.Pixel(1, img.Height / 2)) && Reddish(img.Pixel(img.Width - 2, img.Height / 2)), "cubes at the side edges are missing");
         Assert.True(Reddish(img.Pixel(img.Width / 2, 1)) && Reddish(img.Pixel(img.Width / 2, img.Height - 2)), "cubes at the top and bottom edges are missing");
     }
@@ -213,7 +214,7 @@ public sealed class RenderingTests
             inside = red;
         }
         Assert.Equal(5, blobs);
-        Assert.Equal(2, window.Platform.LastDrawCalls); // the batch and the scene picture
+        Assert.Equal(new RenderCounts(2, 5 * 12, 5), window.Platform.Renderer.LastFrame); // the batch and the scene picture
     }
 
     [Fact]

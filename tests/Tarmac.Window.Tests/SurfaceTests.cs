@@ -210,7 +210,7 @@ public sealed class SurfaceTests
 
         foreach (var (x, y) in new[] { (5, 5), (img.Width - 5, 5), (img.Width / 2, img.Height / 2), (5, img.Height - 5), (img.Width - 5, img.Height - 5) })
             Assert.True(img.Pixel(x, y).R > 200, $"hole in the big mesh at ({x}, {y})");
-        Assert.Equal(3, window.Platform.LastDrawCalls); // two parts and the scene picture
+        Assert.Equal(new RenderCounts(3, (side - 1) * (side - 1) * 2, 0), window.Platform.Renderer.LastFrame); // two parts and the scene picture
     }
 
     [Fact]
@@ -283,7 +283,7 @@ public sealed class SurfaceTests
         Assert.True(image.B > 200 && image.R < 30, $"image {image}");
         Assert.True(img.Pixel(420, 30).R > 200, "inside the clip");
         Assert.True(img.Pixel(500, 100).R < 30, "the clip lets the rect through outside its box");
-        Assert.Equal(5, window.Platform.LastDrawCalls); // four drawing commands and the scene picture
+        Assert.Equal(5, window.Platform.Renderer.LastFrame.DrawCalls); // four drawing commands and the scene picture
     }
 }
 

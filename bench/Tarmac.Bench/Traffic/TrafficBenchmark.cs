@@ -60,8 +60,8 @@ public static class TrafficBenchmark
         var follower = player?.GetComponent<RoadFollower>() ?? player?.AddComponent<RoadFollower>();
         if (follower != null) follower.speed = player_speed;
 
-        session.Step((int)(WARM_UP_SECONDS / session.Platform.FrameTime));
-        int frames = (int)(seconds / session.Platform.FrameTime);
+        session.Step((int)(WARM_UP_SECONDS / session.FrameTime));
+        int frames = (int)(seconds / session.FrameTime);
         var times = new double[frames];
         int active_sum = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();

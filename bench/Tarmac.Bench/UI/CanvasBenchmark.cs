@@ -22,7 +22,7 @@ public static class CanvasBenchmark
     {
         using var session = new HeadlessSession(seed: 1234, width: 1920, height: 1080);
         int frame = 0;
-        session.Platform.InputFeed = (input, _) =>
+        session.InputFeed = (input, _) =>
         {
             frame++;
             input.PointerPosition = new Vector2(frame * 7 % 1920, frame * 3 % 1080);

@@ -12,29 +12,29 @@ public sealed class HostRunOptions
     public string ScreenshotPath { get; init; }
 }
 
-/// <summary>Runs frames on a platform until the window closes or the frame budget is spent.</summary>
+/// <summary>Runs frames on the runtime's platform until the window closes or the frame budget is spent.</summary>
 public static class GameHost
 {
-    public static void Run(GameRuntime runtime, IPlatform platform, HostRunOptions options)
+    /// <summary>Runs the frames, then writes the screenshot if one was asked for; returns the wall-clock seconds the frames took.</summary>
+    public static double Run(GameRuntime runtime, HostRunOptions options)
     {
+        var platform = runtime.Platform;
         var wall = Stopwatch.StartNew();
         int frames = 0;
-        while (!platform.CloseRequested && (options.Frames is not int max || frames < max))
+        while (!platform.Window.CloseRequested && (options.Frames is not int max || frames < max))
         {
-            runtime.RunFrame(platform.NextFrameDelta(runtime));
+            runtime.RunFrame(platform.Window.WaitForNextFrame(runtime.Time));
             frames++;
         }
-        WallSeconds = wall.Elapsed.TotalSeconds;
+        double wallSeconds = wall.Elapsed.TotalSeconds;
 
         if (options.ScreenshotPath != null)
         {
-            if (platform.SaveScreenshot(options.ScreenshotPath))
+            if (platform.Renderer.SaveScreenshot(options.ScreenshotPath))
                 runtime.Log.Message($"Screenshot written to {options.ScreenshotPath}");
             else
                 runtime.Log.Warning($"No screenshot on the {platform.Name} host: {options.ScreenshotPath} not written");
         }
+        return wallSeconds;
     }
-
-    /// <summary>Wall-clock seconds the last run took.</summary>
-    public static double WallSeconds { get; private set; }
 }

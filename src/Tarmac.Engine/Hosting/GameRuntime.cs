@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
@@ -56,7 +57,7 @@ public sealed class GameRuntime
     public FrameStats Stats { get; } = new();
     public Scene ActiveScene => Scenes.Active;
     public Scene PersistentScene => Scenes.Persistent;
-    public IPlatform Platform { get; private set; }
+    public Platform Platform { get; private set; }
 
     /// <summary>Feeds that adjust the input after the devices are read (replays) or watch it (recording).</summary>
     public List<Action<InputState, GameRuntime>> InputFilters { get; } = new();
@@ -67,10 +68,10 @@ public sealed class GameRuntime
     /// <summary>Raised when the window loses focus or is minimised (true) and when it comes back (false).</summary>
     public event Action<bool> ApplicationPause = delegate { };
 
-    public void Attach(IPlatform platform)
+    public void Attach(Platform platform)
     {
         Platform = platform;
-        platform.Start(this);
+        platform.Open(this);
     }
 
     /// <summary>Loads the first scene immediately (before the first frame).</summary>
@@ -89,7 +90,12 @@ public sealed class GameRuntime
 
         // 1. Input.
         Input.BeginFrame();
-        Platform?.PollInput(Input, this);
+        if (Platform != null)
+        {
+            Platform.Window.Update(this);
+            Input.WindowSize = new Vector2(Screen.Width, Screen.Height);
+            if (!paused) Platform.Input.Poll(Input); // nothing is held while the window is away (SetPaused released it all)
+        }
         foreach (var filter in InputFilters) filter(Input, this);
 
         // 2. Fixed steps.
@@ -122,9 +128,9 @@ public sealed class GameRuntime
 
         // 7. Draw.
         var frame = FrameBuilder.Build(this);
-        Platform?.Present(frame, this);
+        Platform?.Renderer.Present(frame, this);
         Audio.Mix(Time.UnscaledDeltaTime);
-        Platform?.SubmitAudio(this);
+        Platform?.Audio.Submit(Audio.Output);
         frame.Clear();
 
         // 8. Scene load.
@@ -132,7 +138,7 @@ public sealed class GameRuntime
 
         AutosavePrefs();
         Stats.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds,
-            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.LastDrawCalls ?? 0, Time.DeltaTime);
+            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.Renderer.LastFrame.DrawCalls ?? 0, Time.DeltaTime);
     }
 
     /// <summary>The host tells the game the window lost or regained focus.</summary>

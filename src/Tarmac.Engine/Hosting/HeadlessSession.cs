@@ -1,3 +1,4 @@
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Hosting;
@@ -8,16 +9,26 @@ namespace Tarmac.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessSession : IDisposable
 {
+    private readonly NullWindow window;
+
     public HeadlessSession(string dataFolder = null, int seed = 1234, int width = 1280, int height = 720)
     {
         Runtime = new GameRuntime(new RuntimeSettings { DataFolder = dataFolder, Seed = seed, LogToStandardError = false });
-        Platform = new HeadlessPlatform(width, height);
+        Platform = Platform.Headless(width, height);
+        window = (NullWindow)Platform.Window;
         Runtime.Attach(Platform);
+        Runtime.InputFilters.Add((input, runtime) => InputFeed?.Invoke(input, runtime));
     }
 
     public GameRuntime Runtime { get; }
-    public HeadlessPlatform Platform { get; }
+    public Platform Platform { get; }
     public Scene Scene => Runtime.ActiveScene;
+
+    /// <summary>Seconds of game time each step advances.</summary>
+    public float FrameTime => window.FrameTime;
+
+    /// <summary>Called with the input state each frame before the game reads it (tests press keys here).</summary>
+    public Action<InputState, GameRuntime> InputFeed { get; set; }
 
     /// <summary>Registers a scene built by the action under index 0 and loads it.</summary>
     public Scene Load(Action<Scene> build, int index = 0, string name = "Test")
@@ -29,7 +40,7 @@ public sealed class HeadlessSession : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.RunFrame(Platform.FrameTime);
+        for (int i = 0; i < frames; i++) Runtime.RunFrame(FrameTime);
     }
 
     /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
@@ -43,5 +54,9 @@ public sealed class HeadlessSession : IDisposable
         return condition();
     }
 
-    public void Dispose() => Runtime.Shutdown();
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Platform.Dispose();
+    }
 }

@@ -36,7 +36,7 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int width = 1920, int height = 1080)
     {
         Session = new HeadlessSession(width: width, height: height);
-        Session.Platform.InputFeed = (input, _) =>
+        Session.InputFeed = (input, _) =>
         {
             input.PointerPosition = pointer;
             input.SetPointer(pointerHeld);

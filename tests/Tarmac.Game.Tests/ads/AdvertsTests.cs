@@ -51,7 +51,7 @@ public sealed class AdvertsTests : IDisposable
         session.Step();
     }
 
-    private void StepSeconds(float seconds) => session.Step((int)MathF.Ceiling(seconds / session.Platform.FrameTime));
+    private void StepSeconds(float seconds) => session.Step((int)MathF.Ceiling(seconds / session.FrameTime));
 
     // What a player's click sends to the button.
     private static void Click(Component widget) => UiEvents.Execute(widget.GameObject, new PointerEventData(), UiEvents.Click);

@@ -26,7 +26,7 @@ internal sealed class TrafficScene : IDisposable
 
     private TrafficScene(int seed) { Session = new HeadlessSession(seed: seed); }
 
-    public float DeltaTime => Session.Platform.FrameTime;
+    public float DeltaTime => Session.FrameTime;
 
     public static TrafficScene Create(float road_width, int road_points = 2000, float power = 300f,
         MapGenerationData stored_route = null, Func<float, float> height = null, int seed = 1234,

@@ -184,7 +184,7 @@ public class CompositeWidgetTests
         using var ui = new UiScene();
         var tooltip = Tooltip(ui);
         tooltip.show("Locked", 2f);
-        float dt = ui.Session.Platform.FrameTime;
+        float dt = ui.Session.FrameTime;
         ui.Session.Step(); // the first step runs one frame after show
         int visibleFrames = 0;
         float peak = 0f;

@@ -22,7 +22,7 @@ internal sealed class UiScene : IDisposable
 
     public UiScene(Action<Scene, Canvas> build = null)
     {
-        Session.Platform.InputFeed = (input, _) =>
+        Session.InputFeed = (input, _) =>
         {
             input.PointerPosition = pointer;
             input.SetPointer(held);

@@ -43,7 +43,7 @@ internal sealed class MenuSceneFixture : IDisposable
     /// <summary>Moves a slider as a drag does: through the platform control, which reports the change.</summary>
     public static void Drag(SliderUI slider, float value) => slider.slider.Value = value;
 
-    public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.Platform.FrameTime));
+    public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.FrameTime));
 
     public PlayerData StoredProfile() => StoredRecords.read<PlayerData>(Prefs, null, StoredKeys.PlayerData);
 

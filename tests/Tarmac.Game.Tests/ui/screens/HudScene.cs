@@ -34,7 +34,7 @@ internal sealed class HudScene : IDisposable
         Session = new HeadlessSession(width: 1920, height: 1080);
         Log = new LogCapture(Session.Runtime.Log);
         store?.Invoke(Session);
-        Session.Platform.InputFeed = (input, _) =>
+        Session.InputFeed = (input, _) =>
         {
             input.PointerPosition = pointer;
             input.SetPointer(held);
@@ -63,7 +63,7 @@ internal sealed class HudScene : IDisposable
 
     public void SetSpeedKmh(float kmh) => Car.car_rb.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
 
-    public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.Platform.FrameTime));
+    public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.FrameTime));
 
     public void Click(Component widget)
     {
