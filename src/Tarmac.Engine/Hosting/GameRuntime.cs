@@ -57,6 +57,8 @@ public sealed class GameRuntime
     public FrameStats Stats { get; } = new();
     public Scene ActiveScene => Scenes.Active;
     public Scene PersistentScene => Scenes.Persistent;
+
+    /// <summary>The parts the runtime runs on; null until <see cref="Attach"/> (frames before that read no input, draw nothing and stay silent).</summary>
     public Platform Platform { get; private set; }
 
     /// <summary>Feeds that adjust the input after the devices are read (replays) or watch it (recording).</summary>
@@ -68,6 +70,7 @@ public sealed class GameRuntime
     /// <summary>Raised when the window loses focus or is minimised (true) and when it comes back (false).</summary>
     public event Action<bool> ApplicationPause = delegate { };
 
+    /// <summary>Opens the platform's parts (the window first) and runs every later frame on them.</summary>
     public void Attach(Platform platform)
     {
         Platform = platform;
