@@ -30,6 +30,7 @@ public static class RunReport
                 ["warnings"] = runtime.Log.Warnings,
                 ["errors"] = runtime.Log.Errors,
                 ["exceptions"] = runtime.Log.Exceptions,
+                ["dropped_writes"] = runtime.Log.DroppedWrites,
             },
         };
         foreach (var (name, section) in runtime.ReportSections)

@@ -5,6 +5,8 @@ namespace Tarmac.Engine.Logging;
 /// <summary>
 /// The engine log. Every entry goes to each subscriber of <see cref="MessageReceived"/> and to the
 /// attached sinks (standard error, the log file). Counts warnings, errors and exceptions for the run report.
+/// Writing to the log never throws: an entry a sink cannot take (a full disk) is dropped and counted, and the
+/// first such loss is reported once on standard error.
 /// </summary>
 public sealed class Log
 {
@@ -17,6 +19,9 @@ public sealed class Log
     public int Warnings { get; private set; }
     public int Errors { get; private set; }
     public int Exceptions { get; private set; }
+
+    /// <summary>Entries a sink failed to write, summed over the sinks.</summary>
+    public int DroppedWrites { get; private set; }
 
     /// <summary>Entries below this type are not echoed to the sinks (subscribers still see them).</summary>
     public LogType SinkThreshold { get; set; } = LogType.Message;
@@ -53,14 +58,36 @@ public sealed class Log
         }
         MessageReceived(entry);
         if (type < SinkThreshold) return;
-        foreach (var sink in targets) sink.Write(entry);
+        foreach (var sink in targets)
+        {
+            try { sink.Write(entry); }
+            catch (Exception e) { Dropped(e); }
+        }
+    }
+
+    // Any failure of a sink counts: the log is what reports faults, so it must outlive them all.
+    private void Dropped(Exception e)
+    {
+        bool first;
+        lock (gate) first = DroppedWrites++ == 0;
+        if (!first) return;
+        try
+        {
+            Console.Error.WriteLine($"tarmac: a log entry could not be written ({e.GetType().Name}: {e.Message}); " +
+                                    "entries that cannot be written are dropped and counted in the run report");
+        }
+        catch (Exception) { }
     }
 
     public void Close()
     {
         lock (gate)
         {
-            foreach (var sink in sinks) sink.Dispose();
+            foreach (var sink in sinks)
+            {
+                try { sink.Dispose(); }
+                catch (Exception e) { Dropped(e); }
+            }
             sinks.Clear();
         }
     }
