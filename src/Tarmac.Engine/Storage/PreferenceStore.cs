@@ -8,23 +8,32 @@ namespace Tarmac.Engine.Storage;
 /// <summary>
 /// The player's preference store: a typed map of int, float and string values under string keys,
 /// kept as one JSON file. Writes are atomic (temporary file, flush, rename) and keep the previous file
-/// as a backup. A file that does not parse is set aside, reported, and the backup is tried, so a bad
-/// file never costs the player their data.
+/// as a backup. A main file that cannot be read is set aside and reported, and the backup takes its place
+/// on disk at once; so does a backup found without its main file. A save that fails leaves both files as
+/// they were, warns once and is tried again by the next save.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> backupValues = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly string path;
+    private readonly IPreferenceFiles files;
+
+    // Set while an unreadable main file still sits at its path: it must go aside before a save, or the
+    // save would turn it into the backup and drop the good one.
+    private bool mainStillUnreadable;
+    private bool saveFailing;
 
     /// <summary>A store that lives in memory only (tests, or when no folder can be written).</summary>
     public PreferenceStore(Log log) : this(null, log) { }
 
-    public PreferenceStore(string folder, Log log)
+    public PreferenceStore(string folder, Log log, IPreferenceFiles files = null)
     {
         this.log = log;
+        this.files = files ?? DiskPreferenceFiles.Instance;
         if (folder != null)
         {
             path = Path.Combine(folder, FileName);
@@ -34,28 +43,47 @@ public sealed class PreferenceStore
 
     public string FilePath => path;
     public string BackupPath => path + ".bak";
+    private string TempPath => path + ".tmp";
 
-    /// <summary>True when a value changed since the last save.</summary>
+    /// <summary>True when a value changed since the last save (or the last save failed).</summary>
     public bool IsDirty { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Get(values, key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Get(values, key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Get(values, key, PreferenceKind.String, out var v) ? v.String : defaultValue;
+
+    /// <summary>
+    /// The string the backup file held for the key when the store was opened: where a reader finds the
+    /// previous copy of a record its main copy lost.
+    /// </summary>
+    public string GetBackupString(string key, string defaultValue = "") =>
+        Get(backupValues, key, PreferenceKind.String, out var v) ? v.String : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a float; infinities and NaN are refused (with a warning), as the file could not hold them.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"Preference \"{key}\" not set: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number");
+            return;
+        }
+        Set(key, PreferenceValue.Of(value));
+    }
+
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     public void DeleteKey(string key) { if (values.Remove(key)) IsDirty = true; }
 
     public void DeleteAll() { values.Clear(); IsDirty = true; }
+
+    private static bool Get(Dictionary<string, PreferenceValue> from, string key, PreferenceKind kind, out PreferenceValue value) =>
+        from.TryGetValue(key, out value) && value.Kind == kind;
 
     private void Set(string key, PreferenceValue value)
     {
@@ -64,33 +92,40 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to disk now. Returns false (and logs) when the write failed.</summary>
+    /// <summary>
+    /// Writes the store to disk now. Returns false when the write failed: the files on disk are then as they
+    /// were, the store stays dirty, and the first failure in a row is reported.
+    /// </summary>
     public bool Save()
     {
         if (path == null) { IsDirty = false; return true; }
         try
         {
-            string dir = Path.GetDirectoryName(path)!;
-            Directory.CreateDirectory(dir);
-            string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(Serialize());
-                stream.Write(bytes);
-                stream.Flush(true);
-            }
-            if (File.Exists(path))
-                File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(temp, path);
+            if (mainStillUnreadable) SetMainAside(throwOnFailure: true);
+            files.WriteDurably(TempPath, System.Text.Encoding.UTF8.GetBytes(Serialize()));
+            if (files.Exists(path)) files.Replace(TempPath, path, BackupPath);
+            else files.Move(TempPath, path);
             IsDirty = false;
+            if (saveFailing) log.Message($"Preferences saved to {path} again");
+            saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not save preferences to {path}: {e.Message}");
+            RemoveTemp();
+            IsDirty = true;
+            if (!saveFailing)
+                log.Warning($"Could not save preferences to {path} ({e.Message}): progress cannot be saved until this is " +
+                            "fixed; the game goes on and keeps trying.");
+            saveFailing = true;
             return false;
         }
+    }
+
+    private void RemoveTemp()
+    {
+        try { if (files.Exists(TempPath)) files.Delete(TempPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private string Serialize()
@@ -115,49 +150,87 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (TryRead(path, out var loaded, out string error))
+        var main = Read(path);
+        var backup = Read(BackupPath);
+        if (backup.Values != null) Fill(backupValues, backup.Values);
+        if (main.Values != null)
         {
-            Replace(loaded);
+            Fill(values, main.Values);
+            foreach (string key in main.Dropped)
+                log.Warning($"Preference \"{key}\" in {path} is not a finite number; its default is used.");
+            IsDirty = main.Dropped.Count > 0; // the next save writes the file without them
             return;
         }
-        if (error == null) return; // no file yet: a fresh player
-
-        string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try { File.Move(path, aside, overwrite: true); }
-        catch (IOException e) { log.Error($"Could not move the unreadable {path} aside: {e.Message}"); }
-        log.Warning($"Preferences file {path} could not be read ({error}); kept it as {aside}.");
-
-        if (TryRead(BackupPath, out loaded, out string backupError))
+        if (main.Problem != null)
         {
-            Replace(loaded);
-            log.Warning($"Preferences restored from the backup {BackupPath}.");
-            IsDirty = true; // write a good main file again
+            mainStillUnreadable = true;
+            log.Warning($"Preferences file {path} could not be read ({main.Problem}); {SetMainAside(throwOnFailure: false)}.");
         }
-        else if (backupError != null)
-            log.Warning($"The backup {BackupPath} could not be read either ({backupError}); starting with defaults.");
+        else if (!backup.Exists) return; // no file yet: a fresh player
+        else log.Warning($"Preferences file {path} is missing but its backup is there.");
+
+        if (backup.Values == null)
+        {
+            log.Warning($"The backup {BackupPath} could not be read either ({backup.Problem ?? "there is none"}); starting with defaults.");
+            return;
+        }
+        Fill(values, backup.Values);
+        log.Warning($"Preferences restored from the backup {BackupPath}.");
+        // On disk at once: stopped before its first save, the game would otherwise start over with nothing next time.
+        IsDirty = true;
+        Save();
     }
 
-    private void Replace(Dictionary<string, PreferenceValue> loaded)
+    // The unreadable file stays next to the store under a new name, where the player can still recover it.
+    // Says what became of it.
+    private string SetMainAside(bool throwOnFailure)
     {
-        values.Clear();
-        foreach (var p in loaded) values[p.Key] = p.Value;
-    }
-
-    /// <summary>Reads a store file. error is null when the file simply does not exist.</summary>
-    private static bool TryRead(string file, out Dictionary<string, PreferenceValue> result, out string error)
-    {
-        result = null;
-        error = null;
-        if (!File.Exists(file)) return false;
+        string stamp = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        string aside = stamp;
+        for (int n = 2; files.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(file));
-            if (node is not JsonObject root) { error = "not a JSON object"; return false; }
-            result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            files.Move(path, aside);
+            mainStillUnreadable = false;
+            return $"kept it as {aside}";
+        }
+        catch (Exception e) when (!throwOnFailure && e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside ({e.Message}) and stays as it is";
+        }
+    }
+
+    private static void Fill(Dictionary<string, PreferenceValue> target, Dictionary<string, PreferenceValue> loaded)
+    {
+        target.Clear();
+        foreach (var p in loaded) target[p.Key] = p.Value;
+    }
+
+    /// <summary>
+    /// What a store file held: its values (less the keys dropped as not finite), or why it could not be read
+    /// (both null when there is no file).
+    /// </summary>
+    private sealed record StoreFile(bool Exists, Dictionary<string, PreferenceValue> Values, string Problem, List<string> Dropped = null);
+
+    private StoreFile Read(string file)
+    {
+        if (!files.Exists(file)) return new StoreFile(false, null, null);
+        try
+        {
+            var node = JsonNode.Parse(files.ReadText(file));
+            if (node is not JsonObject root) return new StoreFile(true, null, "not a JSON object");
+            var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+            var dropped = new List<string>();
             foreach (var (key, entry) in root)
             {
-                if (entry is not JsonObject typed || typed.Count != 1) { error = $"bad entry \"{key}\""; return false; }
+                if (entry is not JsonObject typed || typed.Count != 1) return new StoreFile(true, null, $"bad entry \"{key}\"");
                 var (kind, raw) = typed.First();
+                if (kind == "float" && !float.IsFinite(raw!.GetValue<float>()))
+                {
+                    // A number beyond a float's range costs that one value, not the whole file; kept, it could never be saved.
+                    dropped.Add(key);
+                    continue;
+                }
                 result[key] = kind switch
                 {
                     "int" => PreferenceValue.Of(raw!.GetValue<int>()),
@@ -166,14 +239,12 @@ public sealed class PreferenceStore
                     _ => throw new FormatException($"unknown type \"{kind}\" for \"{key}\""),
                 };
             }
-            return true;
+            return new StoreFile(true, result, null, dropped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException
-                                       or NullReferenceException or IOException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException
+                                       or IOException or UnauthorizedAccessException or ArgumentException)
         {
-            error = e.Message;
-            result = null;
-            return false;
+            return new StoreFile(true, null, e.Message);
         }
     }
 
