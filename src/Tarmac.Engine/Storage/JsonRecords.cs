@@ -1,13 +1,16 @@
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Tarmac.Engine.Logging;
 
 namespace Tarmac.Engine.Storage;
 
 /// <summary>
 /// Records as JSON objects of their public fields, in declared order. Floats read back to the same
-/// single-precision value; members missing from the text keep the record's defaults; text that
-/// does not parse gives no record and a warning, never an exception.
+/// single-precision value, and only finite ones are read or written; members missing from the text keep the
+/// record's defaults; text that does not parse gives no record and a warning, never an exception.
 /// </summary>
 public static class JsonRecords
 {
@@ -15,25 +18,65 @@ public static class JsonRecords
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new FiniteFloatConverter() },
     };
 
+    /// <summary>The record as JSON; throws <see cref="JsonException"/> when a float in it is not finite.</summary>
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 
     /// <summary>The record in the text, or null (with a warning in the log) when it does not parse.</summary>
     public static T FromJson<T>(string text, Log log) where T : class
     {
         if (string.IsNullOrEmpty(text)) return null;
+        if (TryFromJson(text, out T record, out string problem)) return record;
+        log?.Warning($"Stored {typeof(T).Name} could not be read: {problem}");
+        return null;
+    }
+
+    /// <summary>Parses the text; on failure says why, and writes nothing to any log.</summary>
+    public static bool TryFromJson<T>(string text, out T record, out string problem) where T : class
+    {
+        record = null;
+        problem = null;
         try
         {
-            var record = JsonSerializer.Deserialize<T>(text, Options);
-            if (record == null) log?.Warning($"Stored {typeof(T).Name} is empty (null)");
-            return record;
+            record = JsonSerializer.Deserialize<T>(text ?? "", Options);
+            if (record == null) problem = "it holds no record (null)";
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            log?.Warning($"Stored {typeof(T).Name} could not be read: {e.Message}");
-            return null;
+            problem = e.Message;
+        }
+        return record != null;
+    }
+
+    /// <summary>The record's public fields that the text's top-level object does not name (none when it is whole).</summary>
+    public static List<string> MissingMembers<T>(string text)
+    {
+        JsonObject root;
+        try { root = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException) { root = null; }
+        return typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Select(f => f.Name)
+            .Where(name => root == null || !root.ContainsKey(name))
+            .ToList();
+    }
+
+    // A number beyond a float's range would read as infinity, and infinities and NaN cannot be written back
+    // as JSON numbers: both ways they are refused here, so no record ever holds one.
+    private sealed class FiniteFloatConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            float value = reader.GetSingle();
+            if (!float.IsFinite(value)) throw new JsonException($"{value} is not a finite float");
+            return value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+        {
+            if (!float.IsFinite(value)) throw new JsonException($"{value} is not a finite float");
+            writer.WriteNumberValue(value);
         }
     }
 }

@@ -35,8 +35,28 @@ public class JsonRecordsTests
         var partial = JsonRecords.FromJson<Sample>("{\"flag\":true}", log);
         Assert.Equal(3, partial.count);
         Assert.True(partial.flag);
+        Assert.Equal(new[] { "count", "ratio", "label", "items" }, JsonRecords.MissingMembers<Sample>("{\"flag\":true}"));
+        Assert.Empty(JsonRecords.MissingMembers<Sample>(JsonRecords.ToJson(new Sample())));
         Assert.Null(JsonRecords.FromJson<Sample>("{\"count\":", log));
         Assert.Null(JsonRecords.FromJson<Sample>("{\"count\":\"many\"}", log));
         Assert.Equal(2, log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("{\"ratio\":1e39}")]
+    [InlineData("{\"ratio\":-1e39}")]
+    [InlineData("{\"ratio\":\"NaN\"}")]
+    [InlineData("{\"ratio\":\"Infinity\"}")]
+    public void A_float_that_is_not_finite_makes_the_text_unreadable(string text)
+    {
+        Assert.False(JsonRecords.TryFromJson(text, out Sample _, out string problem));
+        Assert.NotNull(problem);
+    }
+
+    [Fact]
+    public void A_float_that_is_not_finite_is_never_written()
+    {
+        Assert.Throws<System.Text.Json.JsonException>(() => JsonRecords.ToJson(new Sample { ratio = float.NaN }));
+        Assert.Throws<System.Text.Json.JsonException>(() => JsonRecords.ToJson(new Sample { items = { new Inner { red = float.PositiveInfinity } } }));
     }
 }
