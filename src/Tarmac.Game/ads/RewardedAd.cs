@@ -70,8 +70,7 @@ public sealed class RewardedAd : Component, IAdsLoadListener, IAdsShowListener
             Log.Warning("Rewarded advert completed with no profile to pay into");
             return;
         }
-        profiles.getPlayerData().money += REWARD;
-        profiles.savePlayerData();
+        profiles.addMoney(REWARD);
         onRewardAdShowComplete();
     }
 

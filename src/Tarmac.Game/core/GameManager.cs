@@ -73,7 +73,8 @@ public sealed class GameManager : Component
         assets_access_manager.setMasterAssetReferencesHolder(master_asset_references_holder);
 
         var profile = player_data_manager.getPlayerData();
-        player_car_index = catalogueCarIndex(profile.selected_vehicle_index);
+        player_data_manager.checkAgainstCatalogue(master_asset_references_holder?.playerCarsData);
+        player_car_index = profile.selected_vehicle_index;
 
         var cars = master_asset_references_holder?.playerCars;
         if (is_game_scene && isCatalogueIndex(cars, player_car_index))
@@ -92,16 +93,6 @@ public sealed class GameManager : Component
         report.Set("current_vehicle_power", () => current_vehicle_power);
         report.Set("money", () => player_data_manager.getPlayerData().money);
         report.Set("selected_car", () => player_data_manager.getPlayerData().selected_vehicle_id);
-    }
-
-    // A stored selection outside the catalogue (a profile from another version, an edited file) would make
-    // every run fail to start; it falls back to the first car, which every player owns.
-    private int catalogueCarIndex(int selected)
-    {
-        int count = master_asset_references_holder?.playerCars.Count ?? 0;
-        if (count == 0 || (selected >= 0 && selected < count)) return selected;
-        Log.Warning($"Selected car {selected} is not in the catalogue; using car 0");
-        return 0;
     }
 
     private static bool isCatalogueIndex<T>(IReadOnlyList<T> list, int index) => list != null && index >= 0 && index < list.Count;

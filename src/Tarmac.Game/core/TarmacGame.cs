@@ -1,10 +1,14 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Game.content;
 using Tarmac.Game.scenes;
+using Tarmac.Game.storage;
 
 namespace Tarmac.Game.core;
 
-/// <summary>Puts the game into a runtime: its scenes by index, its catalogue and its part of the run report.</summary>
+/// <summary>
+/// Puts the game into a runtime: its stored records checked (and recovered) first, then its scenes by index,
+/// its catalogue and its part of the run report.
+/// </summary>
 public sealed class TarmacGame : IDisposable
 {
     public const string Version = "0.1.0";
@@ -26,6 +30,7 @@ public sealed class TarmacGame : IDisposable
     public static TarmacGame Install(GameRuntime runtime, GameLaunchOptions options)
     {
         var game = new TarmacGame(runtime, options ?? new GameLaunchOptions());
+        StoredRecords.recoverAll(runtime.Prefs, runtime.Log);
         runtime.Scenes.Register(0, "Start", StartScene.Build);
         runtime.Scenes.Register(1, "Menu", scene => MenuScene.Build(scene, game));
         runtime.Scenes.Register(2, "Game", scene => GameScene.Build(scene, game));

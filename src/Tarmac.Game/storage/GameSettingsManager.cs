@@ -30,15 +30,14 @@ public sealed class GameSettingsManager
         return game_settings_data;
     }
 
-    /// <summary>Reads the stored settings; absent (or unreadable) gives the defaults, kept in memory only.</summary>
+    /// <summary>Reads the stored settings; absent (or unreadable, with no readable backup) gives the defaults, kept in memory only.</summary>
     public void loadGameSettings() =>
-        game_settings_data = StoredRecords.read<GameSettingsData>(prefs, log, StoredKeys.GameSettings, keep_unreadable: true)
-                             ?? new GameSettingsData();
+        game_settings_data = StoredRecords.read<GameSettingsData>(prefs, log, StoredKeys.GameSettings) ?? new GameSettingsData();
 
     public void saveGameSettings()
     {
         if (game_settings_data == null) return;
-        StoredRecords.write(prefs, StoredKeys.GameSettings, game_settings_data);
+        StoredRecords.write(prefs, StoredKeys.GameSettings, game_settings_data, log);
     }
 
     /// <summary>Makes sure settings are held; applies nothing to the engine.</summary>

@@ -26,33 +26,41 @@ public sealed class PlayerDataManager : ServiceBase
 
     public PlayerData loadPlayerData()
     {
-        // Unreadable text is moved aside by the read, so storing a fresh profile below never overwrites it.
-        var record = StoredRecords.read<PlayerData>(prefs, log, StoredKeys.PlayerData, keep_unreadable: true);
+        // A damaged stored profile is kept aside (and the backup's copy used when it reads) by the read, so storing
+        // a fresh profile below never overwrites the player's text.
+        var record = StoredRecords.read<PlayerData>(prefs, log, StoredKeys.PlayerData);
         if (record == null)
         {
-            StoredRecords.write(prefs, StoredKeys.PlayerData, new PlayerData());
+            StoredRecords.write(prefs, StoredKeys.PlayerData, new PlayerData(), log);
             // What the game holds is what the store holds, even on a new device.
             record = StoredRecords.read<PlayerData>(prefs, log, StoredKeys.PlayerData);
         }
-        // A hand-edited or foreign file may carry explicit nulls; the game relies on both being present.
-        record.player_vehicles ??= new List<AcquiredPlayerVehicleData>();
-        record.player_vehicles.RemoveAll(v => v == null);
-        record.selected_vehicle_id ??= "";
         player_data = record;
+        if (PlayerDataCheck.repair(record, log)) savePlayerData();
         return player_data;
+    }
+
+    /// <summary>Repairs the profile against the catalogue's cars (paint, power, selection) and stores it when that changed it.</summary>
+    public void checkAgainstCatalogue(IReadOnlyList<PlayerCarData> cars)
+    {
+        if (PlayerDataCheck.repair(getPlayerData(), cars, log)) savePlayerData();
     }
 
     public void savePlayerData()
     {
         if (player_data == null) return;
-        StoredRecords.write(prefs, StoredKeys.PlayerData, player_data);
+        player_data.money = PlayerDataCheck.boundedMoney(player_data.money);
+        StoredRecords.write(prefs, StoredKeys.PlayerData, player_data, log);
     }
 
     public void setMoney(int money)
     {
-        getPlayerData().money = money;
+        getPlayerData().money = PlayerDataCheck.boundedMoney(money);
         savePlayerData();
     }
+
+    /// <summary>Pays money into the profile (or takes it, when negative) and saves; the sum stops at 0 and at int.MaxValue.</summary>
+    public void addMoney(int amount) => setMoney(PlayerDataCheck.boundedMoney((long)getPlayerData().money + amount));
 
     /// <summary>
     /// The first catalogue car is owned from the start: when the profile has no entry for it, adds one with

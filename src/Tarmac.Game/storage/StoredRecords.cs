@@ -4,37 +4,89 @@ using Tarmac.Engine.Storage;
 namespace Tarmac.Game.storage;
 
 /// <summary>
-/// Records kept as JSON text under a preference key. Writing always stores the whole record. Reading gives
-/// null when the key is absent or empty; text that does not parse also gives null, and when the caller
-/// asks for it the text is first moved aside to an "unreadable" key so a later save cannot destroy it.
+/// Records kept as JSON text under a preference key. Writing always stores the whole record. Reading gives the
+/// stored record when its text is whole and readable. Otherwise the copy in the backup file takes its place when
+/// that one is whole and readable, then a partial copy (its missing members at their defaults), and null when
+/// there is none. Text that could not be used is first kept under an "unreadable" key, so no later save destroys it.
 /// </summary>
 public static class StoredRecords
 {
     public const string UnreadableSuffix = ".unreadable";
 
-    public static void write<T>(PreferenceStore prefs, string key, T record) => prefs.SetString(key, JsonRecords.ToJson(record));
+    /// <summary>Stores the whole record. A record holding a number that cannot be stored is refused, and the stored copy kept.</summary>
+    public static void write<T>(PreferenceStore prefs, string key, T record, Log log = null)
+    {
+        string text;
+        try { text = JsonRecords.ToJson(record); }
+        catch (System.Text.Json.JsonException e)
+        {
+            log?.Warning($"\"{key}\" not stored: {e.Message}");
+            return;
+        }
+        prefs.SetString(key, text);
+    }
 
-    public static T read<T>(PreferenceStore prefs, Log log, string key, bool keep_unreadable = false) where T : class
+    public static T read<T>(PreferenceStore prefs, Log log, string key) where T : class
     {
         string text = prefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        var record = JsonRecords.FromJson<T>(text, log);
-        if (record == null && keep_unreadable) moveAside(prefs, log, key, text);
-        return record;
+        var main = parse<T>(text);
+        if (main.whole) return main.record;
+
+        string backup_text = prefs.GetBackupString(key, "");
+        var backup = parse<T>(backup_text);
+        bool from_backup = backup.whole || (main.record == null && backup.record != null);
+        if (!from_backup && main.record != null)
+        {
+            log?.Warning($"Stored \"{key}\" is incomplete ({main.problem}); those members take their defaults");
+            return main.record;
+        }
+
+        string kept = text.Length > 0 ? moveAside(prefs, key, text) : null;
+        if (from_backup) prefs.SetString(key, backup_text);
+        if (kept == null && !from_backup) return null; // absent everywhere: a new device
+        log?.Warning($"Stored \"{key}\" " + (text.Length == 0 ? "is missing" : $"could not be read ({main.problem})") +
+                     (kept != null ? $"; its text is kept under \"{kept}\"" : "") +
+                     (from_backup ? "; the copy in the backup is used" : ""));
+        return from_backup ? backup.record : null;
     }
 
     /// <summary>The route settings of the run: the stored record, or a fresh one with the defaults (not stored).</summary>
     public static MapGenerationData readMapGenerationData(PreferenceStore prefs, Log log) =>
         read<MapGenerationData>(prefs, log, StoredKeys.MapGenerationData) ?? new MapGenerationData();
 
+    /// <summary>
+    /// Reads every stored record once, before anything else runs, so a record taken from the backup is on disk
+    /// before the first save could make the backup a copy of the damaged file.
+    /// </summary>
+    public static void recoverAll(PreferenceStore prefs, Log log)
+    {
+        read<PlayerData>(prefs, log, StoredKeys.PlayerData);
+        read<GameSettingsData>(prefs, log, StoredKeys.GameSettings);
+        read<MapGenerationData>(prefs, log, StoredKeys.MapGenerationData);
+        if (prefs.IsDirty) prefs.Save();
+    }
+
+    private readonly record struct Reading<T>(T record, string problem) where T : class
+    {
+        public bool whole => record != null && problem == null;
+    }
+
+    private static Reading<T> parse<T>(string text) where T : class
+    {
+        if (string.IsNullOrEmpty(text)) return new Reading<T>(null, "absent");
+        if (!JsonRecords.TryFromJson(text, out T record, out string problem)) return new Reading<T>(null, problem);
+        var missing = JsonRecords.MissingMembers<T>(text);
+        return new Reading<T>(record, missing.Count == 0 ? null : "it lacks " + string.Join(", ", missing));
+    }
+
     // The player's text stays in the store under the first free "<key>.unreadable[-n]" key, where it
     // can be recovered; the key itself is cleared so the reader carries on as on a new device.
-    private static void moveAside(PreferenceStore prefs, Log log, string key, string text)
+    private static string moveAside(PreferenceStore prefs, string key, string text)
     {
         string aside = key + UnreadableSuffix;
         for (int n = 2; prefs.HasKey(aside); n++) aside = $"{key}{UnreadableSuffix}-{n}";
         prefs.SetString(aside, text);
         prefs.DeleteKey(key);
-        log?.Warning($"Stored \"{key}\" could not be read; its text is kept under \"{aside}\"");
+        return aside;
     }
 }

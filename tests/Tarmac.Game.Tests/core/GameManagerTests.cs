@@ -76,12 +76,12 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void A_selected_car_with_a_profile_entry_takes_its_stored_power()
     {
-        StoreProfile(2, ("hatch", 160), ("coupe", 150), ("muscle", 150));
+        StoreProfile(2, ("hatch", 160), ("coupe", 150), ("muscle", 200));
         var gm = TestGame.Boot(session, 2);
 
         Assert.Equal(2, gm.player_car_index);
         Assert.Equal("muscle", gm.getPlayer().GetComponent<PlayerCar>().playerCarData.car_id);
-        Assert.Equal(150f, gm.currentVehiclePower); // the upgraded power, not the base 180
+        Assert.Equal(200f, gm.currentVehiclePower); // the upgraded power, not the base 180
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Storage;
+using Tarmac.Game.core;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.Tests.storage;
@@ -141,5 +142,87 @@ public class PlayerProfileTests
         Assert.Equal(5, profile.money);
         Assert.Empty(profile.player_vehicles);
         Assert.Equal("", profile.selected_vehicle_id);
+    }
+
+    private static readonly PlayerCarData[] Cars =
+    {
+        new() { car_id = "hatch", base_power = 120, max_power = 160, default_color = new Color(0.9f, 0.1f, 0.1f) },
+        new() { car_id = "coupe", base_power = 150, max_power = 190, default_color = new Color(0.1f, 0.1f, 0.9f) },
+    };
+
+    private PlayerData StoredProfile() => JsonRecords.FromJson<PlayerData>(prefs.GetString("PlayerData"), log);
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-100000)]
+    [InlineData(int.MinValue)]
+    public void Money_below_zero_reads_as_zero_and_is_stored_so(int money)
+    {
+        prefs.SetString("PlayerData", JsonRecords.ToJson(new PlayerData { money = money }));
+        Assert.Equal(0, new PlayerDataManager(prefs, log).getPlayerData().money);
+        Assert.Equal(0, StoredProfile().money);
+    }
+
+    [Fact]
+    public void Payouts_stop_at_the_largest_amount_instead_of_wrapping_and_spending_stops_at_zero()
+    {
+        var service = new PlayerDataManager(prefs, log);
+        service.setMoney(2_147_483_611);
+        service.addMoney(5000);
+        Assert.Equal(int.MaxValue, StoredProfile().money);
+
+        service.setMoney(-5);
+        Assert.Equal(0, service.getPlayerData().money);
+        service.getPlayerData().money = -40; // a caller writing the field itself
+        service.savePlayerData();
+        Assert.Equal(0, StoredProfile().money);
+    }
+
+    [Theory]
+    [InlineData(100, 150)]
+    [InlineData(500, 190)]
+    [InlineData(int.MinValue, 150)]
+    [InlineData(170, 170)]
+    public void A_power_outside_the_cars_range_is_brought_into_it_and_stored(int stored, int expected)
+    {
+        var profile = new PlayerData { selected_vehicle_index = 1, selected_vehicle_id = "coupe" };
+        profile.player_vehicles.Add(new AcquiredPlayerVehicleData("coupe") { vehicle_power = stored });
+        prefs.SetString("PlayerData", JsonRecords.ToJson(profile));
+
+        var service = new PlayerDataManager(prefs, log);
+        service.checkAgainstCatalogue(Cars);
+        Assert.Equal(expected, service.getPlayerData().player_vehicles[0].vehicle_power);
+        Assert.Equal(expected, StoredProfile().player_vehicles[0].vehicle_power);
+    }
+
+    [Fact]
+    public void A_car_stored_without_paint_gets_its_default_colour()
+    {
+        prefs.SetString("PlayerData",
+            "{\"money\":1,\"player_vehicles\":[{\"vehicle_id\":\"coupe\",\"vehicle_color\":null,\"vehicle_power\":150}],\"selected_vehicle_index\":1,\"selected_vehicle_id\":\"coupe\"}");
+        var service = new PlayerDataManager(prefs, log);
+        service.checkAgainstCatalogue(Cars);
+        var paint = StoredProfile().player_vehicles[0].vehicle_color;
+        Assert.Equal((0.1f, 0.1f, 0.9f), (paint.red, paint.green, paint.blue));
+    }
+
+    [Theory]
+    [InlineData(9, "hatch,coupe", 0, "hatch")] // outside the catalogue
+    [InlineData(-1, "coupe", 1, "coupe")]
+    [InlineData(1, "hatch", 0, "hatch")] // a car not owned
+    [InlineData(1, "coupe", 1, "coupe")] // fine as it is
+    [InlineData(0, "", 0, "")] // a new device: car 0 is added when first used
+    [InlineData(5, "", 0, "")]
+    public void A_selection_outside_the_catalogue_or_of_a_car_not_owned_moves_to_the_first_owned_car_in_the_store(
+        int selected, string owned, int expected_index, string expected_id)
+    {
+        var profile = new PlayerData { selected_vehicle_index = selected, selected_vehicle_id = "" };
+        foreach (var id in owned.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            profile.player_vehicles.Add(new AcquiredPlayerVehicleData(id) { vehicle_power = 150, vehicle_color = new ColorS(1f, 1f, 1f) });
+        prefs.SetString("PlayerData", JsonRecords.ToJson(profile));
+
+        new PlayerDataManager(prefs, log).checkAgainstCatalogue(Cars);
+        var stored = StoredProfile();
+        Assert.Equal((expected_index, expected_id), (stored.selected_vehicle_index, stored.selected_vehicle_id));
     }
 }

@@ -54,6 +54,17 @@ public sealed class PaintAndLightsTests : IDisposable
         Assert.All(paint.other_materials, m => Assert.Equal(expected, m.Color));
     }
 
+    [Fact]
+    public void An_owned_car_stored_without_a_colour_wears_its_default_colour()
+    {
+        var profile = new PlayerData { selected_vehicle_index = 1, selected_vehicle_id = "coupe" };
+        profile.player_vehicles.Add(new AcquiredPlayerVehicleData("coupe") { vehicle_color = null, vehicle_power = 150 });
+        var paint = ShowCar(1, profile).GetComponent<PlayerCar>();
+
+        Assert.Equal(paint.playerCarData.default_color, paint.car_paint.Color);
+        Assert.Contains("\"vehicle_color\":{", session.Runtime.Prefs.GetString(StoredKeys.PlayerData)); // repaired in the store
+    }
+
     [Theory]
     [InlineData(1.7f, true, BrakeLightsState.ON_NORMAL)]
     [InlineData(0.99f, false, BrakeLightsState.OFF)]

@@ -60,12 +60,7 @@ public class ScreenGameResultUI : ScreenBaseUI
             high_score_txt.Value = "NEW HIGH SCORE: " + (int)score;
         }
 
-        var players = game_manager?.playerDataManager;
-        if (players != null)
-        {
-            players.getPlayerData().money += reward;
-            players.savePlayerData();
-        }
+        game_manager?.playerDataManager?.addMoney(reward);
 
         Log.Message("ScreenGameResult init");
         AdsManager.find(Scene)?.tryShowAd();

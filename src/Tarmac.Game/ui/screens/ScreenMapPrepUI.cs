@@ -165,7 +165,7 @@ public class ScreenMapPrepUI : ScreenBaseUI
 
     public void onStartBtnClick()
     {
-        StoredRecords.write(Prefs, StoredKeys.MapGenerationData, map_generation_data);
+        StoredRecords.write(Prefs, StoredKeys.MapGenerationData, map_generation_data, Log);
         screens_manager.setScreen(ScreenID.SCREEN_LOADING_UI, false);
     }
 
