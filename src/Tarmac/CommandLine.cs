@@ -40,7 +40,10 @@ public sealed class CommandLine
         "  --replay FILE      play a recorded input file back instead of the devices\n" +
         "  --help             show this text";
 
-    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> with a one-line reason on bad input.</summary>
+    /// <summary>
+    /// Parses the arguments; throws <see cref="CommandLineException"/> with a one-line reason on bad input.
+    /// Paths are only checked for being given; <see cref="PathChecks"/> checks them against the disk.
+    /// </summary>
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
@@ -52,6 +55,13 @@ public sealed class CommandLine
                 if (i + 1 >= args.Length || (args[i + 1].StartsWith("--") && args[i + 1] != "-"))
                     throw new CommandLineException($"{a} needs a value");
                 return args[++i];
+            }
+            // A path given as empty text would silently mean "no file" (or the player's own data folder).
+            string PathValue(string what)
+            {
+                string v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new CommandLineException($"{a} needs {what}, not an empty name");
+                return v;
             }
             int IntValue(int min, int max)
             {
@@ -66,15 +76,15 @@ public sealed class CommandLine
                 case "--frames": c.Frames = IntValue(1, int.MaxValue); break;
                 case "--scene": c.Scene = IntValue(0, 2); break;
                 case "--seed": c.Seed = IntValue(int.MinValue, int.MaxValue); break;
-                case "--data-dir": c.DataDir = Value(); break;
+                case "--data-dir": c.DataDir = PathValue("a folder"); break;
                 case "--autopilot": c.Autopilot = true; break;
-                case "--screenshot": c.Screenshot = Value(); break;
-                case "--report": c.Report = Value(); break;
+                case "--screenshot": c.Screenshot = PathValue("a file"); break;
+                case "--report": c.Report = PathValue("a file or -"); break;
                 case "--width": c.Width = IntValue(320, 7680); break;
                 case "--height": c.Height = IntValue(240, 4320); break;
                 case "--fullscreen": c.Fullscreen = true; break;
-                case "--record": c.Record = Value(); break;
-                case "--replay": c.Replay = Value(); break;
+                case "--record": c.Record = PathValue("a file"); break;
+                case "--replay": c.Replay = PathValue("a file"); break;
                 case "--help": case "-h": c.Help = true; break;
                 default: throw new CommandLineException($"unknown option \"{a}\" (see --help)");
             }

@@ -9,10 +9,11 @@ CommandLine options;
 try
 {
     options = CommandLine.Parse(args);
+    if (!options.Help) PathChecks.Check(options);
 }
 catch (CommandLineException e)
 {
-    Console.Error.WriteLine($"tarmac: {e.Message}");
+    Say(e.Message);
     return 2;
 }
 if (options.Help)
@@ -23,8 +24,8 @@ if (options.Help)
 
 if (!options.Headless && !Tarmac.Engine.Raylib.RaylibPlatform.HasDisplay())
 {
-    Console.Error.WriteLine("tarmac: no display found (DISPLAY is not set). Run with --headless, or under a virtual display: " +
-                            "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Tarmac -c Release");
+    Say("no display found (DISPLAY is not set). Run with --headless, or under a virtual display: " +
+        "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Tarmac -c Release");
     return 1;
 }
 
@@ -34,7 +35,7 @@ if (options.Replay != null)
     try { replay = InputReplay.FromFile(options.Replay); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
     {
-        Console.Error.WriteLine($"tarmac: cannot replay {options.Replay}: {e.Message}");
+        Say($"cannot replay {options.Replay}: {e.Message}");
         return 2;
     }
 }
@@ -59,7 +60,18 @@ try
     if (options.Record != null)
     {
         recorder = InputRecorder.ToFile(options.Record);
-        runtime.InputFilters.Add((input, rt) => recorder.Capture(input, rt.Time.FrameCount));
+        runtime.InputFilters.Add((input, rt) =>
+        {
+            if (recorder == null) return;
+            // A recording the disk cannot take (a full disk) ends; the game does not.
+            try { recorder.Capture(input, rt.Time.FrameCount); }
+            catch (IOException e)
+            {
+                rt.Log.Warning($"Recording to {options.Record} stopped: {e.Message}");
+                Survive(recorder.Dispose);
+                recorder = null;
+            }
+        });
     }
     var game = TarmacGame.Install(runtime, new GameLaunchOptions
     {
@@ -71,7 +83,7 @@ try
 }
 catch (Exception e)
 {
-    runtime.Log.Exception(e);
+    runtime.Log.Exception(e); // the log never throws, so this handler cannot fail in its turn
     exitCode = 1;
 }
 finally
@@ -81,12 +93,26 @@ finally
         try { RunReport.Write(RunReport.Build(runtime, wallSeconds, TarmacGame.Version), options.Report); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"tarmac: cannot write the report to {options.Report}: {e.Message}");
+            Say($"cannot write the report to {options.Report}: {e.Message}");
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
     }
-    recorder?.Dispose();
+    if (recorder != null) Survive(recorder.Dispose);
     runtime.Shutdown();
-    platform.Dispose();
+    Survive(platform.Dispose);
 }
 return exitCode;
+
+// A step of the way out that fails (a recording's last write on a full disk) is reported, and the rest still runs.
+void Survive(Action step)
+{
+    try { step(); }
+    catch (Exception e) { Say($"{e.GetType().Name}: {e.Message}"); }
+}
+
+// Standard error may sit on the same full disk.
+static void Say(string line)
+{
+    try { Console.Error.WriteLine($"tarmac: {line}"); }
+    catch (IOException) { }
+}

@@ -58,14 +58,34 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--scene", "7")]
-    public void A_bad_command_line_exits_with_2_and_one_line_of_error(params string[] args)
-    {
-        var run = GameProcess.Run(args);
+    public void A_bad_command_line_exits_with_2_and_one_line_of_error(params string[] args) => AssertRefused(GameProcess.Run(args));
 
+    private static void AssertRefused(GameProcess.Result run)
+    {
         Assert.Equal(2, run.ExitCode);
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("tarmac: ", lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--report", "")]
+    [InlineData("--replay", "")]
+    [InlineData("--record", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--record", "{dir}")]
+    [InlineData("--record", "{dir}/missing/run.rec")]
+    [InlineData("--report", "{dir}/missing/report.json")]
+    [InlineData("--screenshot", "{dir}")]
+    [InlineData("--data-dir", "{dir}/a-file")]
+    [InlineData("--replay", "{dir}/no-such.rec")]
+    public void A_path_that_cannot_serve_is_refused_before_the_game_starts(string option, string value)
+    {
+        File.WriteAllText(Path.Combine(dir, "a-file"), "x");
+        var run = GameProcess.Run("--headless", "--frames", "5", "--data-dir", Path.Combine(dir, "data"), option, value.Replace("{dir}", dir));
+
+        AssertRefused(run);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the game started");
     }
 
     [Fact]
