@@ -22,9 +22,9 @@ public sealed class PreferenceStore
     private readonly string path;
     private readonly IPreferenceFiles files;
 
-    // Set while an unreadable main file still sits at its path: it must go aside before a save, or the
-    // save would turn it into the backup and drop the good one.
-    private bool mainStillUnreadable;
+    // Unreadable files still at their paths (the main file, or a backup it needed): each must go aside before a
+    // save, or the save would delete it (the backup) or make it the backup in place of the good one (the main file).
+    private readonly List<string> unreadableInPlace = new();
     private bool saveFailing;
 
     /// <summary>A store that lives in memory only (tests, or when no folder can be written).</summary>
@@ -101,7 +101,7 @@ public sealed class PreferenceStore
         if (path == null) { IsDirty = false; return true; }
         try
         {
-            if (mainStillUnreadable) SetMainAside(throwOnFailure: true);
+            while (unreadableInPlace.Count > 0) SetAside(unreadableInPlace[0], throwOnFailure: true);
             files.WriteDurably(TempPath, System.Text.Encoding.UTF8.GetBytes(Serialize()));
             if (files.Exists(path)) files.Replace(TempPath, path, BackupPath);
             else files.Move(TempPath, path);
@@ -162,16 +162,14 @@ public sealed class PreferenceStore
             return;
         }
         if (main.Problem != null)
-        {
-            mainStillUnreadable = true;
-            log.Warning($"Preferences file {path} could not be read ({main.Problem}); {SetMainAside(throwOnFailure: false)}.");
-        }
+            log.Warning($"Preferences file {path} could not be read ({main.Problem}); {SetAside(path, throwOnFailure: false)}.");
         else if (!backup.Exists) return; // no file yet: a fresh player
         else log.Warning($"Preferences file {path} is missing but its backup is there.");
 
         if (backup.Values == null)
         {
-            log.Warning($"The backup {BackupPath} could not be read either ({backup.Problem ?? "there is none"}); starting with defaults.");
+            string kept = backup.Exists ? $"; {SetAside(BackupPath, throwOnFailure: false)}" : "";
+            log.Warning($"The backup {BackupPath} could not be read either ({backup.Problem ?? "there is none"}){kept}; starting with defaults.");
             return;
         }
         Fill(values, backup.Values);
@@ -183,15 +181,16 @@ public sealed class PreferenceStore
 
     // The unreadable file stays next to the store under a new name, where the player can still recover it.
     // Says what became of it.
-    private string SetMainAside(bool throwOnFailure)
+    private string SetAside(string file, bool throwOnFailure)
     {
-        string stamp = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        if (!unreadableInPlace.Contains(file)) unreadableInPlace.Add(file);
+        string stamp = $"{file}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
         string aside = stamp;
         for (int n = 2; files.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
-            files.Move(path, aside);
-            mainStillUnreadable = false;
+            files.Move(file, aside);
+            unreadableInPlace.Remove(file);
             return $"kept it as {aside}";
         }
         catch (Exception e) when (!throwOnFailure && e is IOException or UnauthorizedAccessException)

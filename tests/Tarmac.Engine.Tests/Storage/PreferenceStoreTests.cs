@@ -98,7 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_with_a_damaged_backup_keeps_both_and_starts_empty()
+    public void A_damaged_file_with_a_damaged_backup_keeps_both_aside_and_starts_empty()
     {
         File.WriteAllText(Main, "not json");
         File.WriteAllText(Main + ".bak", "{\"money\":");
@@ -107,9 +107,10 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("money"));
         store.SetInt("money", 5);
         Assert.True(store.Save());
+        Assert.True(store.Save()); // the second save replaces the backup: the damaged one must be elsewhere by then
 
         Assert.Equal("not json", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
-        Assert.Equal("{\"money\":", File.ReadAllText(Main + ".bak")); // the first save had no main file to back up
+        Assert.Equal("{\"money\":", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.bak.corrupt-*"))));
     }
 
     [Fact]
@@ -153,7 +154,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unopenable_backup_behind_a_damaged_file_gives_defaults()
+    public void An_unopenable_backup_behind_a_damaged_file_gives_defaults_and_is_kept_aside()
     {
         SaveTwice();
         File.WriteAllText(Main, "{{");
@@ -163,6 +164,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("money"));
         store.SetInt("money", 1);
         Assert.True(store.Save());
+        Assert.True(store.Save());
+
+        string kept = Assert.Single(Directory.GetFiles(dir, "prefs.json.bak.corrupt-*"));
+        File.Copy(kept, Main + ".bak", overwrite: true);
+        Assert.Equal(100, ReadBackup().GetInt("money"));
     }
 
     [Fact]
