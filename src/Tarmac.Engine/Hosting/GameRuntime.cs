@@ -157,7 +157,7 @@ public sealed class GameRuntime
     /// <summary>Writes what changed in the store, and closes the log. Call once at exit.</summary>
     public void Shutdown()
     {
-        Prefs.Save();
+        if (Prefs.IsDirty) Prefs.Save();
         Log.Close();
     }
 
