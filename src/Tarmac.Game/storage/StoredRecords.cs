@@ -38,6 +38,7 @@ public static class StoredRecords
         if (!from_backup && main.record != null)
         {
             log?.Warning($"Stored \"{key}\" is incomplete ({main.problem}); those members take their defaults");
+            write(prefs, key, main.record, log); // whole from now on, so this is said once
             return main.record;
         }
 

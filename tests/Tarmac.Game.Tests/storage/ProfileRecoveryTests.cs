@@ -98,9 +98,12 @@ public sealed class ProfileRecoveryTests : IDisposable
     {
         Write(Store(("PlayerData", "{\"money\":777}")), Store());
 
-        var profile = new PlayerDataManager(Start(), log).getPlayerData();
+        var prefs = Start();
+        var profile = new PlayerDataManager(prefs, log).getPlayerData();
         Assert.Equal(777, profile.money);
         Assert.Empty(profile.player_vehicles);
+        Assert.Empty(JsonRecords.MissingMembers<PlayerData>(prefs.GetString("PlayerData"))); // stored whole: reported once
+        Assert.Equal(1, log.Warnings);
     }
 
     [Fact]
