@@ -10,8 +10,9 @@ using EngineTexture = Tarmac.Engine.Rendering.Texture2D;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// The engine's textures on the GPU, uploaded again when their version moves (in place when the size is
-/// unchanged). Textures nobody drew with for a while are released; drawing with them again uploads them anew.
+/// The engine's textures and cube maps on the GPU, uploaded again when their version moves (textures in place
+/// when the size is unchanged). Those nobody drew with for a while are released; drawing with them again
+/// uploads them anew.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class GpuTextureCache : IDisposable
     private sealed class Entry
     {
         public EngineTexture Source;
+        public Cubemap Cube;
         public RlTexture Texture;
         public int LastUsedFrame;
     }
@@ -31,10 +33,16 @@ internal sealed class GpuTextureCache : IDisposable
     {
         White = Upload(WhitePixels(), 1, 1, mipmaps: false);
         Rl.SetTextureFilter(White, RlFilter.Point);
+        var white = new Cubemap(1, "white");
+        white.Paint(_ => Maths.Color.White);
+        WhiteCube = UploadCube(white);
     }
 
     /// <summary>A 1×1 white texture for samplers nothing was bound to.</summary>
     public RlTexture White { get; }
+
+    /// <summary>A white cube map for cube samplers nothing was bound to.</summary>
+    public RlTexture WhiteCube { get; }
 
     public void BeginFrame()
     {
@@ -62,6 +70,38 @@ internal sealed class GpuTextureCache : IDisposable
         entry.LastUsedFrame = frame;
         if (texture.UploadedVersion != texture.Version || entry.Texture.Id == 0) Refresh(entry);
         return entry.Texture;
+    }
+
+    public RlTexture Get(Cubemap cube)
+    {
+        if (cube == null) return WhiteCube;
+        var entry = cube.BackendHandle as Entry;
+        if (entry == null)
+        {
+            entry = new Entry { Cube = cube };
+            cube.BackendHandle = entry;
+            entries.Add(entry);
+        }
+        entry.LastUsedFrame = frame;
+        if (cube.UploadedVersion != cube.Version || entry.Texture.Id == 0)
+        {
+            if (entry.Texture.Id != 0) Rl.UnloadTexture(entry.Texture);
+            entry.Texture = UploadCube(cube);
+            cube.UploadedVersion = cube.Version;
+        }
+        return entry.Texture;
+    }
+
+    // The six faces one after another, as GL takes them (+x, −x, +y, −y, +z, −z); sampled bilinearly, clamped at the edges.
+    private static unsafe RlTexture UploadCube(Cubemap cube)
+    {
+        int faceBytes = cube.Size * cube.Size * 4;
+        var data = new byte[faceBytes * Cubemap.FaceCount];
+        for (int f = 0; f < Cubemap.FaceCount; f++)
+            MemoryMarshal.AsBytes(cube.Face((CubemapFace)f).AsSpan()).CopyTo(data.AsSpan(f * faceBytes));
+        uint id;
+        fixed (byte* p = data) id = Rlgl.LoadTextureCubemap(p, cube.Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RlTexture { Id = id, Width = cube.Size, Height = cube.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     private unsafe void Refresh(Entry e)
@@ -113,8 +153,16 @@ internal sealed class GpuTextureCache : IDisposable
     {
         if (e.Texture.Id != 0) Rl.UnloadTexture(e.Texture);
         e.Texture = default;
-        if (e.Source.BackendHandle == e) e.Source.BackendHandle = null;
-        e.Source.UploadedVersion = -1;
+        if (e.Source != null && e.Source.BackendHandle == e)
+        {
+            e.Source.BackendHandle = null;
+            e.Source.UploadedVersion = -1;
+        }
+        if (e.Cube != null && e.Cube.BackendHandle == e)
+        {
+            e.Cube.BackendHandle = null;
+            e.Cube.UploadedVersion = -1;
+        }
     }
 
     public void Dispose()
@@ -122,5 +170,6 @@ internal sealed class GpuTextureCache : IDisposable
         foreach (var e in entries) Release(e);
         entries.Clear();
         Rl.UnloadTexture(White);
+        Rl.UnloadTexture(WhiteCube);
     }
 }

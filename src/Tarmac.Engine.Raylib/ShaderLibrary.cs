@@ -7,7 +7,7 @@ namespace Tarmac.Engine.Raylib;
 
 /// <summary>
 /// Shaders by name (<c>name.vs</c> and <c>name.fs</c>): those the game handed over, then the renderer's own
-/// (standard, unlit, sky, post and the lighting.glsl they include). The instanced variant of a shader is
+/// (standard, unlit, sky, skybox, post and the lighting.glsl they include). The instanced variant of a shader is
 /// <c>name_instanced.vs</c> when there is one, else <c>name.vs</c> compiled with <c>INSTANCED</c> defined.
 /// A shader that is missing or does not compile is reported once and drawn with "standard" instead.
 /// </summary>

@@ -12,8 +12,9 @@ namespace Tarmac.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class ShaderProgram
 {
-    // Material map slots raylib binds as 2D textures (7 to 9 are cube maps).
+    // Material map slots raylib binds as 2D textures, and the three it binds as cube maps.
     private static readonly int[] TextureSlots = { 0, 1, 2, 3, 4, 5, 6, 10 };
+    private static readonly int[] CubemapSlots = { 7, 8, 9 };
 
     /// <summary>Uniforms the renderer fills itself; never read from materials or globals.</summary>
     private static readonly HashSet<string> FrameNames = new(StringComparer.Ordinal)
@@ -30,6 +31,7 @@ internal sealed unsafe class ShaderProgram
     private readonly Dictionary<string, int> frameLocations = new(StringComparer.Ordinal);
     private readonly List<Uniform> parameters = new();
     private readonly List<Sampler> samplers = new();
+    private readonly List<Sampler> cubeSamplers = new();
     private readonly float[] scratch;
     private int frameStamp = -1;
 
@@ -37,7 +39,7 @@ internal sealed unsafe class ShaderProgram
     {
         Name = name;
         Shader = shader;
-        int slot = 0, longest = 4;
+        int slot = 0, cubeSlot = 0, longest = 4;
         foreach (var u in declared)
         {
             int loc = Rl.GetShaderLocation(shader, u.Name);
@@ -48,6 +50,13 @@ internal sealed unsafe class ShaderProgram
                 int s = TextureSlots[slot++];
                 shader.Locs[(int)ShaderLocationIndex.MapAlbedo + s] = loc;
                 samplers.Add(new Sampler(u.Name, s));
+            }
+            else if (u.Type == "samplerCube")
+            {
+                if (cubeSlot >= CubemapSlots.Length) continue;
+                int s = CubemapSlots[cubeSlot++];
+                shader.Locs[(int)ShaderLocationIndex.MapAlbedo + s] = loc;
+                cubeSamplers.Add(new Sampler(u.Name, s));
             }
             else if (FrameNames.Contains(u.Name)) frameLocations[u.Name] = loc;
             else
@@ -100,7 +109,7 @@ internal sealed unsafe class ShaderProgram
 
     /// <summary>
     /// Sets the material's values (the property block wins) on every uniform that is not frame or global,
-    /// falling back to defaults so nothing carries over from the previous material; binds its textures.
+    /// falling back to defaults so nothing carries over from the previous material; binds its textures and cube maps.
     /// </summary>
     public void ApplyMaterial(Rendering.Material material, MaterialPropertyBlock block, ShaderParameters globals,
         GpuTextureCache textures, Raylib_cs.Material* target)
@@ -119,6 +128,8 @@ internal sealed unsafe class ShaderProgram
             var tex = over?.GetTexture(s.Name) ?? own.GetTexture(s.Name);
             target->Maps[s.Slot].Texture = tex != null ? textures.Get(tex) : textures.White;
         }
+        foreach (var s in cubeSamplers)
+            target->Maps[s.Slot].Texture = textures.Get(over?.GetCubemap(s.Name) ?? own.GetCubemap(s.Name));
     }
 
     private static bool IsGlobal(string name, ShaderParameters globals) =>

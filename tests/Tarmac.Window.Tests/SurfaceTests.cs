@@ -236,6 +236,47 @@ public sealed class SurfaceTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(0.5f, 0.5f, 0.5f)]
+    public void The_cube_map_sky_shows_each_direction_and_blends_its_two_pictures(float blend, float exposure, float firstShare)
+    {
+        // Red ahead, green to the right, blue overhead; the second picture is plain white.
+        var axes = new Cubemap(32, "axes");
+        axes.Paint(d =>
+        {
+            var n = Vector3.Normalize(d);
+            return new Color(MathF.Max(n.Z, 0f), MathF.Max(n.X, 0f), MathF.Max(n.Y, 0f));
+        });
+        var white = new Cubemap(4, "white");
+        white.Paint(_ => Color.White);
+
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, Vector3.Zero, Quaternion.Identity, Dark, sky: true);
+            scene.RenderSettings.Fog = false;
+            var sky = new Material("skybox");
+            sky.SetCubemap("_Tex", axes);
+            sky.SetCubemap("_Tex2", white);
+            sky.SetFloat("_Blend", blend);
+            sky.SetFloat("_Exposure", exposure);
+            scene.RenderSettings.Skybox = sky;
+        });
+
+        int Expected(float first) => (int)MathF.Round(255f * exposure * (first * firstShare + (1f - firstShare)));
+        var ahead = img.Pixel(img.Width / 2, img.Height / 2);
+        Assert.InRange(ahead.R, Expected(1f) - 12, Expected(1f) + 12);
+        Assert.InRange(ahead.G, Expected(0f) - 12, Expected(0f) + 12);
+        var right = img.Pixel(img.Width - 2, img.Height / 2);
+        var top = img.Pixel(img.Width / 2, 1);
+        if (firstShare == 1f)
+        {
+            Assert.True(right.G > 120 && right.G > top.G, $"to the right {right}");
+            Assert.True(top.B > 100 && top.B > right.B, $"overhead {top}");
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 64, 64)]
     [InlineData(1f, 0f, 128, 128)]
     [InlineData(0f, 100f, 80, 48)]

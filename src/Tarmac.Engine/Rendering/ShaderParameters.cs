@@ -3,7 +3,7 @@ using Tarmac.Engine.Maths;
 
 namespace Tarmac.Engine.Rendering;
 
-/// <summary>Named shader values: floats, colours, vectors, float arrays and textures.</summary>
+/// <summary>Named shader values: floats, colours, vectors, float arrays, textures and cube maps.</summary>
 public sealed class ShaderParameters
 {
     public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
@@ -11,8 +11,10 @@ public sealed class ShaderParameters
     public Dictionary<string, Vector4> Vectors { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, float[]> FloatArrays { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, Texture2D> Textures { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, Cubemap> Cubemaps { get; } = new(StringComparer.Ordinal);
 
-    public bool IsEmpty => Floats.Count == 0 && Colors.Count == 0 && Vectors.Count == 0 && FloatArrays.Count == 0 && Textures.Count == 0;
+    public bool IsEmpty => Floats.Count == 0 && Colors.Count == 0 && Vectors.Count == 0 && FloatArrays.Count == 0 && Textures.Count == 0
+        && Cubemaps.Count == 0;
 
     public void SetFloat(string name, float value) => Floats[name] = value;
     public float GetFloat(string name, float fallback = 0f) => Floats.TryGetValue(name, out float v) ? v : fallback;
@@ -21,6 +23,8 @@ public sealed class ShaderParameters
     public void SetVector(string name, Vector4 value) => Vectors[name] = value;
     public void SetTexture(string name, Texture2D value) { if (value == null) Textures.Remove(name); else Textures[name] = value; }
     public Texture2D GetTexture(string name) => Textures.TryGetValue(name, out var t) ? t : null;
+    public void SetCubemap(string name, Cubemap value) { if (value == null) Cubemaps.Remove(name); else Cubemaps[name] = value; }
+    public Cubemap GetCubemap(string name) => Cubemaps.TryGetValue(name, out var c) ? c : null;
 
     /// <summary>Sets a float array; the array is copied into the stored one (reused when the length matches).</summary>
     public void SetFloatArray(string name, IReadOnlyList<float> values)
@@ -34,7 +38,7 @@ public sealed class ShaderParameters
 
     public void Clear()
     {
-        Floats.Clear(); Colors.Clear(); Vectors.Clear(); FloatArrays.Clear(); Textures.Clear();
+        Floats.Clear(); Colors.Clear(); Vectors.Clear(); FloatArrays.Clear(); Textures.Clear(); Cubemaps.Clear();
     }
 
     public void CopyFrom(ShaderParameters other)
@@ -44,5 +48,6 @@ public sealed class ShaderParameters
         foreach (var p in other.Vectors) Vectors[p.Key] = p.Value;
         foreach (var p in other.FloatArrays) FloatArrays[p.Key] = (float[])p.Value.Clone();
         foreach (var p in other.Textures) Textures[p.Key] = p.Value;
+        foreach (var p in other.Cubemaps) Cubemaps[p.Key] = p.Value;
     }
 }
