@@ -5,7 +5,7 @@ using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Hosting;
 
-/// <summary>Gathers the frame's draw list from the active scene: camera, lights, renderers, batches and UI.</summary>
+/// <summary>Gathers the frame's draw list from the active scene: camera, lights, renderers, particles, batches and UI.</summary>
 internal static class FrameBuilder
 {
     public static DrawList Build(GameRuntime runtime)
@@ -35,6 +35,9 @@ internal static class FrameBuilder
                 case Light l when l.IsActiveAndEnabled:
                     var lt = l.Transform;
                     frame.Lights.Add(new LightView(l.Type, lt.Position, lt.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle));
+                    break;
+                case ParticleEmitter p when p.IsActiveAndEnabled && camera != null:
+                    p.Draw(frame, camera.Transform, runtime.Time.TimeSinceStart);
                     break;
             }
         }

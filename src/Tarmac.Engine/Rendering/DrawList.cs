@@ -58,15 +58,22 @@ public sealed class DrawList
     public void AddBatch(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, MaterialPropertyBlock block = null)
     {
         if (matrices.Length == 0) return;
+        matrices.CopyTo(AddBatch(mesh, material, matrices.Length, block));
+    }
+
+    /// <summary>Adds an instanced batch of <paramref name="count"/> instances; returns the reused buffer to write their matrices into.</summary>
+    public Span<Matrix4x4> AddBatch(Mesh mesh, Material material, int count, MaterialPropertyBlock block = null)
+    {
+        if (count <= 0) return Span<Matrix4x4>.Empty;
         InstancedBatch batch;
         if (Batches.Count < batchPool.Count) batch = batchPool[Batches.Count];
         else { batch = new InstancedBatch(); batchPool.Add(batch); }
-        if (batch.Matrices.Length < matrices.Length) batch.Matrices = new Matrix4x4[Math.Max(matrices.Length, batch.Matrices.Length * 2)];
-        matrices.CopyTo(batch.Matrices);
-        batch.Count = matrices.Length;
+        if (batch.Matrices.Length < count) batch.Matrices = new Matrix4x4[Math.Max(count, batch.Matrices.Length * 2)];
+        batch.Count = count;
         batch.Mesh = mesh;
         batch.Material = material;
         batch.Block = block;
         Batches.Add(batch);
+        return batch.Matrices.AsSpan(0, count);
     }
 }
