@@ -50,16 +50,17 @@ vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
     return color;
 }
 
-// How much of the surface colour survives the fog at this point (1: no fog).
+// How much of the surface colour survives the fog at this point (1: no fog). The exponential modes also
+// close completely between start and end, so the world's far edge never shows whatever the density.
 float fogFactor(vec3 worldPos)
 {
     float mode = fogParams.x;
     if (mode < 0.5) return 1.0;
     float dist = length(worldPos - cameraPosition);
-    if (mode < 1.5) return clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
+    float closing = clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
+    if (mode < 1.5) return closing;
     float k = fogParams.w * dist;
-    if (mode < 2.5) return clamp(exp(-k), 0.0, 1.0);
-    return clamp(exp(-k * k), 0.0, 1.0);
+    return min(closing, mode < 2.5 ? exp(-k) : exp(-k * k));
 }
 
 vec3 applyFog(vec3 color, vec3 worldPos)

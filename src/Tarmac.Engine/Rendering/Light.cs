@@ -19,4 +19,9 @@ public sealed class Light : Component
     public float SpotAngle { get; set; } = 30f;
 
     public bool Shadows { get; set; }
+
+    /// <summary>How dark this light's shadows are, 0 (none) to 1; without shadow maps, shadow decals fade by it.</summary>
+    public float ShadowStrength { get => shadowStrength; set => shadowStrength = Math.Clamp(value, 0f, 1f); }
+
+    private float shadowStrength = 1f;
 }

@@ -4,7 +4,11 @@ namespace Tarmac.Engine.Rendering;
 
 public enum FogMode { Linear, Exponential, ExponentialSquared }
 
-/// <summary>Scene-wide look: fog, ambient light, sky, the sun and the post-processing grade.</summary>
+/// <summary>
+/// Scene-wide look: fog, ambient light, sky, the sun and the post-processing grade. Linear fog runs from
+/// FogStart to FogEnd; the exponential modes thicken with FogDensity and also close completely between
+/// FogStart and FogEnd, so whatever the density nothing beyond FogEnd (the far end of the world) shows.
+/// </summary>
 public sealed class RenderSettings
 {
     public bool Fog { get; set; } = true;
