@@ -1,7 +1,9 @@
 #version 330
 // Painted asphalt under the sun, fading into the fog. One texture tile covers _TileLength metres of
 // road; a fine grain laid out in metres (the strip is 10 * U_ROAD_WIDTH_KOEF metres across) keeps the
-// surface from looking smeared up close. Conventions: see the renderer's standard.vs.
+// surface from looking smeared up close. The weather changes it: _Glossiness from 0.2 (dry) to 0.5 (soaked)
+// darkens the asphalt and gives it a sharp sheen and a reflection of the sky; a high U_SNOW_AMOUNT packs
+// grey, trodden snow over it, the wheel tracks the last to go. Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
 in vec3 fragPosition;
@@ -13,8 +15,11 @@ uniform vec4 _Color;
 uniform float _TileLength;
 uniform float _Glossiness;
 uniform float U_ROAD_WIDTH_KOEF;
+uniform float U_SNOW_AMOUNT;
 
 out vec4 finalColor;
+
+const vec3 PACKED_SNOW = vec3(0.56, 0.58, 0.62);
 
 // Value noise from a hash of the lattice cell: about 0 to 1.
 float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
@@ -31,8 +36,26 @@ void main()
     vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
     // Wrapped every 64 m along the road so the hash keeps its precision far from the start.
     vec2 cell = vec2(metres.x, mod(metres.y, 64.0)) * 6.0;
-    albedo *= 0.92 + 0.16 * grainNoise(cell);
+    float grain = grainNoise(cell);
+    albedo *= 0.92 + 0.16 * grain;
 
-    vec3 color = lightSurface(albedo, fragNormal, fragPosition, _Glossiness);
+    float wet = smoothstep(0.2, 0.5, _Glossiness);
+    float snow = smoothstep(0.45, 0.75, U_SNOW_AMOUNT);
+    if (snow > 0.0)
+    {
+        // Streaks along the road: where the tyres ran, the asphalt shows through longest.
+        float tracks = grainNoise(vec2(metres.x * 1.4, mod(metres.y, 64.0) * 0.05));
+        float cover = snow * smoothstep(0.3, 0.6, tracks + 0.45 * snow);
+        albedo = mix(albedo, PACKED_SNOW * (0.9 + 0.2 * grain), cover);
+        wet *= 1.0 - cover;
+    }
+    albedo *= mix(1.0, 0.55, wet);
+
+    vec3 n = normalize(fragNormal);
+    vec3 color = lightSurface(albedo, n, fragPosition, mix(0.12, 0.8, wet));
+    // Water mirrors the sky low over the horizon, most at grazing angles: the fog colour is that sky.
+    float facing = max(dot(n, normalize(cameraPosition - fragPosition)), 0.0);
+    float fresnel = 1.0 - facing;
+    color += fogColor * (wet * 0.6 * fresnel * fresnel * fresnel);
     finalColor = vec4(applyFog(color, fragPosition), 1.0);
 }

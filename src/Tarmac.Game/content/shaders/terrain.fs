@@ -1,6 +1,8 @@
 #version 330
 // Grass in world space, a gravel verge along the road's edge, and a tint that follows the relief:
-// the same height map and fade the terrain was built with, so valleys are lush and crests dry.
+// the same height map and fade the terrain was built with, so valleys are lush and crests dry. Snow
+// (U_SNOW_AMOUNT above its floor of 0.1) settles on the flattest faces first, verge included, and climbs the
+// slopes as it grows; rain (_Glossiness from 0.1 to 0.2) darkens the grass and lends it a faint sheen.
 // Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
@@ -13,7 +15,6 @@ in vec3 fragNormal;
 uniform sampler2D _MainTex;
 uniform sampler2D _HeightMap;
 uniform float _TileLength;
-uniform float _SnowAmount;
 uniform float _Glossiness;
 
 // The centre line of the last three road chunks (100 points each, 5 m apart, chunks 495 m long).
@@ -23,6 +24,7 @@ uniform float U_ROAD_WIDTH_KOEF;
 uniform float U_TERRAIN_HEIGHT_MAGNITUDE;
 uniform float U_TERRAIN_SCALE_DIV;
 uniform float U_TERRAIN_SMOOTH_DIV;
+uniform float U_SNOW_AMOUNT;
 
 out vec4 finalColor;
 
@@ -68,8 +70,13 @@ void main()
     float steep = smoothstep(0.78, 0.62, n.y) * clamp(U_TERRAIN_HEIGHT_MAGNITUDE / 20.0, 0.5, 1.0);
     albedo = mix(albedo, ROCK * (0.8 + 0.4 * grass.g / 0.3), steep);
     if (known && dist < roadWidth + 1.4) albedo = GRAVEL * (0.8 + 0.6 * grass.r / 0.3);
-    albedo = mix(albedo, SNOW, clamp(_SnowAmount, 0.0, 1.0) * smoothstep(0.55, 0.85, n.y));
+    float cover = smoothstep(0.15, 0.6, U_SNOW_AMOUNT);
+    float snowLine = mix(1.02, 0.5, cover); // faces flatter than this carry snow
+    float snow = cover > 0.0 ? smoothstep(snowLine - 0.08, snowLine + 0.02, n.y + 0.15 * (grass.g - 0.3)) : 0.0;
+    albedo = mix(albedo, SNOW * (0.94 + 0.2 * grass.r), snow);
 
-    vec3 color = lightSurface(albedo, n, fragPosition, _Glossiness);
+    float wet = smoothstep(0.1, 0.2, _Glossiness) * (1.0 - snow);
+    albedo *= mix(1.0, 0.82, wet);
+    vec3 color = lightSurface(albedo, n, fragPosition, 0.3 * wet);
     finalColor = vec4(applyFog(color, fragPosition), 1.0);
 }

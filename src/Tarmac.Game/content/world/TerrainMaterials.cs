@@ -3,7 +3,7 @@ using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Game.content.world;
 
-/// <summary>The ground's material: grass repeated in world space, with snow and gloss parameters at zero for the weather to raise.</summary>
+/// <summary>The ground's material: grass repeated in world space, dry until the weather raises its gloss (snow is a global value).</summary>
 public static class TerrainMaterials
 {
     public const string SHADER = "terrain";
@@ -16,8 +16,7 @@ public static class TerrainMaterials
         material.Color = Color.White;
         material.SetTexture("_HeightMap", HeightMap.Texture); // the shader tints the ground by the same relief
         material.SetFloat("_TileLength", GroundSurface.TILE_LENGTH);
-        material.SetFloat("_SnowAmount", 0f);
-        material.SetFloat("_Glossiness", 0f);
+        material.SetFloat("_Glossiness", 0.1f);
         return material;
     }
 }
