@@ -51,9 +51,22 @@ public static class StoredRecords
         return from_backup ? backup.record : null;
     }
 
-    /// <summary>The route settings of the run: the stored record, or a fresh one with the defaults (not stored).</summary>
-    public static MapGenerationData readMapGenerationData(PreferenceStore prefs, Log log) =>
-        read<MapGenerationData>(prefs, log, StoredKeys.MapGenerationData) ?? new MapGenerationData();
+    /// <summary>
+    /// The route settings of the run: the stored record, or a fresh one with the defaults (not stored). A weather or
+    /// snow outside 0 to 1 (no slider gives one) is clamped into it and the record stored so, so it is reported once.
+    /// </summary>
+    public static MapGenerationData readMapGenerationData(PreferenceStore prefs, Log log)
+    {
+        var data = read<MapGenerationData>(prefs, log, StoredKeys.MapGenerationData);
+        if (data == null) return new MapGenerationData();
+        float weather = Math.Clamp(data.weather, 0f, 1f), snow = Math.Clamp(data.snow, 0f, 1f);
+        if (weather == data.weather && snow == data.snow) return data;
+        log?.Warning($"Stored \"{StoredKeys.MapGenerationData}\" has weather {data.weather} and snow {data.snow}; both are kept within 0 to 1");
+        data.weather = weather;
+        data.snow = snow;
+        write(prefs, StoredKeys.MapGenerationData, data, log);
+        return data;
+    }
 
     /// <summary>
     /// Reads every stored record once, before anything else runs, so a record taken from the backup is on disk

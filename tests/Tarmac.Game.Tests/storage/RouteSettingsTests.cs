@@ -41,4 +41,19 @@ public class RouteSettingsTests
         Assert.Equal(1, StoredRecords.readMapGenerationData(prefs, log).road_type_index);
         Assert.Equal(1, log.Warnings);
     }
+
+    [Theory]
+    [InlineData(1.7f, -0.5f, 1f, 0f)]
+    [InlineData(-3f, 4f, 0f, 1f)]
+    public void A_weather_or_snow_beyond_0_to_1_is_clamped_and_stored_so_with_one_warning(float weather, float snow, float readWeather, float readSnow)
+    {
+        StoredRecords.write(prefs, StoredKeys.MapGenerationData, new MapGenerationData { weather = weather, snow = snow, road_type_index = 0 });
+
+        var route = StoredRecords.readMapGenerationData(prefs, log);
+        var again = StoredRecords.readMapGenerationData(prefs, log);
+
+        Assert.Equal((readWeather, readSnow, 0), (route.weather, route.snow, route.road_type_index));
+        Assert.Equal((readWeather, readSnow), (again.weather, again.snow));
+        Assert.Equal(1, log.Warnings);
+    }
 }
