@@ -11,6 +11,7 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public string DataDir { get; private set; }
     public bool Autopilot { get; private set; }
+    public bool NoSky { get; private set; }
     public string Screenshot { get; private set; }
     public string Report { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -22,7 +23,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: tarmac [--headless] [--frames N] [--scene 0|1|2] [--seed S] [--data-dir DIR]\n" +
-        "              [--autopilot] [--screenshot FILE] [--report FILE|-] [--width W] [--height H] [--fullscreen]\n" +
+        "              [--autopilot] [--no-sky] [--screenshot FILE] [--report FILE|-] [--width W] [--height H] [--fullscreen]\n" +
         "              [--record FILE] [--replay FILE] [--help]\n" +
         "\n" +
         "  --headless         run without a window, sound or GPU, at a fixed 1/61 s per frame, as fast as possible\n" +
@@ -31,6 +32,7 @@ public sealed class CommandLine
         "  --seed S           seed the random source, so roads and traffic repeat exactly\n" +
         "  --data-dir DIR     where the profile, settings and log live (default: the user's app-data folder/tarmac)\n" +
         "  --autopilot        let the computer play: it walks the menus and drives\n" +
+        "  --no-sky           runs stay a clear noon: no day clock, weather, rain or snow (a baseline for benchmarks)\n" +
         "  --screenshot FILE  write the last frame to a PNG file at exit\n" +
         "  --report FILE|-    write a JSON report of the run at exit (- for standard output)\n" +
         "  --width W          window width in pixels (320 to 7680, default 1280)\n" +
@@ -78,6 +80,7 @@ public sealed class CommandLine
                 case "--seed": c.Seed = IntValue(int.MinValue, int.MaxValue); break;
                 case "--data-dir": c.DataDir = PathValue("a folder"); break;
                 case "--autopilot": c.Autopilot = true; break;
+                case "--no-sky": c.NoSky = true; break;
                 case "--screenshot": c.Screenshot = PathValue("a file"); break;
                 case "--report": c.Report = PathValue("a file or -"); break;
                 case "--width": c.Width = IntValue(320, 7680); break;

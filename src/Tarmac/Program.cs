@@ -76,6 +76,7 @@ try
     var game = TarmacGame.Install(runtime, new GameLaunchOptions
     {
         Autopilot = options.Autopilot,
+        NoSky = options.NoSky,
     });
     runtime.Boot(options.Scene);
     wallSeconds = GameHost.Run(runtime, new HostRunOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });

@@ -8,7 +8,8 @@ namespace Tarmac.Game.camera;
 
 /// <summary>
 /// A soft dark patch under the player's car: one quad whose corners sit beyond the four wheels and follow the
-/// ground under each wheel, so the patch hugs slopes and camber as the car rolls and pitches.
+/// ground under each wheel, so the patch hugs slopes and camber as the car rolls and pitches. With no shadow
+/// maps to darken, the sun's shadow strength fades the patch (faint under the moon or an overcast sky).
 /// </summary>
 public sealed class ShadowDecal : Component
 {
@@ -23,6 +24,8 @@ public sealed class ShadowDecal : Component
     public int player_layer;
     public Mesh mesh;
     public Vector3[] vertices = new Vector3[4];
+    public Light sun;
+    private float full_alpha = 1f;
 
     public static readonly Vector2[] CornerUv = { new(0, 0), new(1, 0), new(0, 1), new(1, 1) };
     public static readonly int[] Triangles = { 0, 2, 1, 1, 2, 3 };
@@ -38,6 +41,8 @@ public sealed class ShadowDecal : Component
         mesh.RecalculateNormals();
         if (mesh_filter != null) mesh_filter.Mesh = mesh;
         Transform.LocalScale = new Vector3(1.7f, 1f, 1.1f);
+        sun = Scene.RenderSettings.Sun ?? Scene.FindAll<Light>().Find(l => l.Type == LightType.Directional);
+        if (mesh_filter?.Material != null) full_alpha = mesh_filter.Material.Color.A;
     }
 
     protected override void Update()
@@ -62,6 +67,9 @@ public sealed class ShadowDecal : Component
         vertices.CopyTo(mesh.Vertices, 0);
         mesh.MarkChanged();
         mesh.RecalculateBounds();
+
+        var material = mesh_filter?.Material;
+        if (sun != null && material != null) material.Color = material.Color.WithAlpha(full_alpha * sun.ShadowStrength);
     }
 
     // The corner sits at the ground under its wheel: the hit's height relative to the wheel, lifted by half a

@@ -15,6 +15,7 @@ public static class GameScene
     {
         (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
         (scene, _) => WorldSetup.build(scene),
+        (scene, game) => SkySetup.build(scene, game),
         (scene, game) => CarSetup.build(scene, game),
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),

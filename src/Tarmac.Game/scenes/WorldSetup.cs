@@ -8,26 +8,30 @@ using Tarmac.Game.world;
 namespace Tarmac.Game.scenes;
 
 /// <summary>
-/// The game scene's world: the environment streaming, a sun and fog that hides the road's far end,
-/// and the main camera's lens (the car's part of the scene puts the chase camera on it).
+/// The game scene's world: the environment streaming, a sun, a haze that thickens with distance and closes
+/// before the road's far end, and the main camera's lens (the car's part of the scene puts the chase camera on it).
 /// </summary>
 public static class WorldSetup
 {
-    /// <summary>The road reaches at least 400 m ahead; the fog closes before that.</summary>
-    public const float FOG_START = 120f;
+    /// <summary>The road reaches at least 400 m ahead; whatever the haze, the fog closes between these before that.</summary>
+    public const float FOG_START = 300f;
     public const float FOG_END = 420f;
+    /// <summary>The haze of a clear noon; the sky's presets set their own.</summary>
+    public const float FOG_DENSITY = 0.0022f;
+    public const string SUN = "Sun";
     private static readonly Color Haze = new(0.68f, 0.76f, 0.84f);
 
     public static EnvironmentGenerator build(Scene scene)
     {
         var settings = scene.RenderSettings;
         settings.Fog = true;
-        settings.FogMode = FogMode.Linear;
+        settings.FogMode = FogMode.ExponentialSquared;
         settings.FogColor = Haze;
+        settings.FogDensity = FOG_DENSITY;
         settings.FogStart = FOG_START;
         settings.FogEnd = FOG_END;
 
-        var sun = scene.CreateObject("Sun");
+        var sun = scene.CreateObject(SUN);
         sun.AddComponent<Light>().Intensity = 1.1f;
         sun.Transform.Rotation = Quat.Euler(45f, -35f, 0f);
 

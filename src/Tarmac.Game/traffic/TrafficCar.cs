@@ -4,6 +4,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.sky;
 
 namespace Tarmac.Game.traffic;
 
@@ -35,7 +36,7 @@ public sealed class TrafficCar : PoolableBehaviour
     public const float SOUND_DISTANCE = 100f;
     public const float WIND_VOLUME = 0.5f;
 
-    /// <summary>The day clock's starting value (13:30), used while the scene has no sky.</summary>
+    /// <summary>The day clock's starting value (13:30), used in a scene without a sky.</summary>
     public const float DAY_TIME_WITHOUT_SKY = 3f;
 
     /// <summary>Maps the sky's day time to a switch value: the lights are on while it lies in [1, 2).</summary>
@@ -77,6 +78,7 @@ public sealed class TrafficCar : PoolableBehaviour
     private float wind_pitch = 1f;
     private GameManager game_manager;
     private Rigidbody own_body;
+    private SkyController sky_controller;
 
     public PoolableAssetData poolableAssetData { get => poolable_asset_data; set => poolable_asset_data = value; }
     public Color bodyColor => body_color;
@@ -106,6 +108,7 @@ public sealed class TrafficCar : PoolableBehaviour
         body_color = body_color_variants.Length > 0 ? body_color_variants[Random.Range(0, body_color_variants.Length)] : Color.White;
         game_manager = GameManager.find(Scene);
         traffic_controller = Scene.FindFirst<TrafficController>();
+        sky_controller = Scene.FindFirst<SkyController>();
         player = game_manager?.getPlayer();
         own_body = GetComponent<Rigidbody>();
     }
@@ -204,8 +207,7 @@ public sealed class TrafficCar : PoolableBehaviour
             if (light.ActiveSelf != on) light.SetActive(on);
     }
 
-    // The game has no sky clock yet: cars keep the daytime state of the clock's starting value.
-    private static float dayTime() => DAY_TIME_WITHOUT_SKY;
+    private float dayTime() => sky_controller?.dayTime ?? DAY_TIME_WITHOUT_SKY;
 
     // Stop for traffic within 10 m ahead, else for the player, else aim for the top speed.
     private void defineTargetSpeed()

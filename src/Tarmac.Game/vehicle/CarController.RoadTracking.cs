@@ -78,8 +78,8 @@ public sealed partial class CarController
         if (game_manager != null) game_manager.gameState = GameState.OVER;
     }
 
-    // Step 20: a slow triangle wave between 0.1 and 0.8 along the road, fixed when the snow is locked.
-    private void defineSnowAmount()
+    /// <summary>Step 20: a slow triangle wave between 0.1 and 0.8 along the road, fixed when the snow is locked (the sky also asks for it).</summary>
+    public void defineSnowAmount()
     {
         float z = Transform.Position.Z;
         if (!map_generation_data.lock_snow)

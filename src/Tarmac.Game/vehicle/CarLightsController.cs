@@ -1,13 +1,14 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.sky;
 
 namespace Tarmac.Game.vehicle;
 
 /// <summary>
 /// The player car's lights: the headlight comes on at night, and the brake lights glow dimly with the lights on
-/// and brightly while braking. Night is read from the time of day through the daytime curve; until the scene has
-/// a sky to tell the time, the car keeps its daytime state (headlight off).
+/// and brightly while braking. Night is read from the sky's time of day through the daytime curve; in a scene
+/// without a sky (the garage, a run without the sky) the car keeps its daytime state (headlight off).
 /// </summary>
 public sealed class CarLightsController : Component
 {
@@ -18,11 +19,12 @@ public sealed class CarLightsController : Component
     public Color brake_light_color_on_normal = Color.White;
     public Color brake_light_color_on_brake = Color.White;
 
-    /// <summary>The time of day the lights follow; null while no sky runs a clock (daytime).</summary>
-    public Func<float> day_time_source;
+    /// <summary>The source of the time of day; none: daytime.</summary>
+    public SkyController sky_controller;
 
     protected override void Start()
     {
+        sky_controller = Scene.FindFirst<SkyController>();
         if (front_light == null) return;
         front_light.SpotAngle = 90f;
         front_light.Range = 100f;
@@ -38,7 +40,7 @@ public sealed class CarLightsController : Component
     /// <summary>Lights are on when the curve's value at the time of day, truncated, is 1 (from 1 up to 2).</summary>
     public bool isLightsOnAt(float day_time) => (int)lights_daytime_curve.Evaluate(day_time) == 1;
 
-    public bool areLightsOn() => day_time_source != null && isLightsOnAt(day_time_source());
+    public bool areLightsOn() => sky_controller != null && isLightsOnAt(sky_controller.dayTime);
 
     public void enableBrakeLights(bool braking)
     {

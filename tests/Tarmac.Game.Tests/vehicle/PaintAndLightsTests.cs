@@ -2,8 +2,10 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content;
+using Tarmac.Game.content.sky;
 using Tarmac.Game.core;
 using Tarmac.Game.scenes;
+using Tarmac.Game.sky;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
 
@@ -15,7 +17,7 @@ public sealed class PaintAndLightsTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    private GameObject ShowCar(int index, PlayerData profile = null)
+    private GameObject ShowCar(int index, PlayerData profile = null, bool sky = false)
     {
         if (profile != null) StoredRecords.write(session.Runtime.Prefs, StoredKeys.PlayerData, profile);
         GameObject car = null;
@@ -24,6 +26,7 @@ public sealed class PaintAndLightsTests : IDisposable
         {
             SceneCore.Add(scene, game, isGameScene: false);
             car = game.Catalogue.playerCars[index].Instantiate(scene);
+            if (sky) scene.CreateObject("SkyController").AddComponent(new SkyController { sky_controller_data = SkyData.skyControllerData() });
         });
         session.Step();
         return car;
@@ -71,9 +74,8 @@ public sealed class PaintAndLightsTests : IDisposable
     [InlineData(2.0f, false, BrakeLightsState.OFF)]
     public void The_daytime_curve_switches_the_headlight_and_the_dim_brake_glow(float curveValue, bool on, BrakeLightsState released)
     {
-        var lights = ShowCar(0).GetComponent<CarLightsController>();
+        var lights = ShowCar(0, sky: true).GetComponent<CarLightsController>();
         lights.lights_daytime_curve = AnimationCurve.Constant(curveValue);
-        lights.day_time_source = () => 3f;
         session.Step();
 
         Assert.Equal(on, lights.front_light.Enabled);

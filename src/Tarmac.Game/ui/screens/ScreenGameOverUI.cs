@@ -1,8 +1,10 @@
+using Tarmac.Game.sky;
+
 namespace Tarmac.Game.ui.screens;
 
 /// <summary>
-/// Shown when the car ends the run; after 3 s of game time it hands over to the results. It would also
-/// store the time of day at which the run ended, for the next route setup, once the scene has a sky.
+/// Shown when the car ends the run: it stores the time of day at which the run ended (the next route setup and
+/// run start from it), and after 3 s of game time it hands over to the results.
 /// </summary>
 public class ScreenGameOverUI : ScreenBaseUI
 {
@@ -22,6 +24,7 @@ public class ScreenGameOverUI : ScreenBaseUI
     public override void init()
     {
         base.init();
+        Scene.FindFirst<SkyController>()?.saveState();
         Invoke(changeScreen, HandOverSeconds);
         Log.Message("ScreenGameOver init");
     }

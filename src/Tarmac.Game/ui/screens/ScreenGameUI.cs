@@ -6,6 +6,7 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
 using Tarmac.Game.scoring;
+using Tarmac.Game.sky;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
 
@@ -59,6 +60,7 @@ public class ScreenGameUI : ScreenBaseUI
     public MapGenerationData map_generation_data;
     public int combo_count;
     public ScoreManager score_manager;
+    public SkyController sky_controller;
 
     private GameManager game_manager;
 
@@ -73,6 +75,7 @@ public class ScreenGameUI : ScreenBaseUI
 
         game_manager = GameManager.find(Scene);
         car_controller = Scene.FindFirst<CarController>(includeInactive: true);
+        sky_controller = Scene.FindFirst<SkyController>();
         score_manager = game_manager?.scoreManager;
 
         pause_btn.onClick += onPauseBtnClick;
@@ -228,8 +231,8 @@ public class ScreenGameUI : ScreenBaseUI
             score_manager.update();
         }
 
-        // The clock and the objective line come from the sky and the objectives, which this scene does not
-        // have yet: both lines stay as laid out (empty).
+        if (sky_controller != null) time_txt.Value = sky_controller.defineRealTime();
+        // The objective line comes from the objectives, which this scene does not have yet: it stays empty.
 
         combo_time_left -= dt;
         if (combo_time_left <= 0f)

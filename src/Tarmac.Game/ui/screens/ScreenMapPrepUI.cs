@@ -3,6 +3,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Engine.Storage;
+using Tarmac.Game.sky;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.ui.screens;
@@ -128,7 +129,7 @@ public class ScreenMapPrepUI : ScreenBaseUI
     {
         map_generation_data.time = value;
         Prefs.SetFloat(StoredKeys.DayTime, value);
-        time_slider.setSliderValueText(clockText(value));
+        time_slider.setSliderValueText(SkyController.clockText(value)); // the same clock the HUD shows
     }
 
     public void onWeatherSliderValueChanged(float value)
@@ -169,16 +170,6 @@ public class ScreenMapPrepUI : ScreenBaseUI
         screens_manager.setScreen(ScreenID.SCREEN_LOADING_UI, false);
     }
 
-    /// <summary>The clock of a time-of-day value: 3 × value + 4.5 hours, wrapped at 24 (0 → 04:30, 3 → 13:30, 6.5 → 00:00).</summary>
-    public static string clockText(float value)
-    {
-        float h = (value * 1.5f + 3.75f) * 2f - 3f;
-        if (h >= 24f) h -= 24f;
-        int hours = (int)h;
-        int minutes = (int)((h - hours) * 60f);
-        return twoDigits(hours) + ":" + twoDigits(minutes);
-    }
-
     /// <summary>"Clear" below 0.5, "Cloudy" below 0.7 (compared in double precision), "Rain/Snow" above.</summary>
     public static string weatherText(float value)
     {
@@ -186,8 +177,6 @@ public class ScreenMapPrepUI : ScreenBaseUI
         if ((double)value < 0.7) return "Cloudy";
         return "Rain/Snow";
     }
-
-    private static string twoDigits(int n) => n <= 9 ? "0" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
 
     private void selectRoadType(int type)
     {
