@@ -14,15 +14,20 @@ namespace Tarmac.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    // Particles fall at one of a few speeds: the fall of each speed is worked out once a frame (in double, so long
+    // runs and far boxes stay exact), and each particle only adds its place in the box to it.
+    private const int SpeedClasses = 16;
+
     private struct Particle
     {
         public Vector3 Place;   // 0 to 1 across the box on each axis
-        public float Speed;     // share of the emitter's velocity
+        public int Speed;       // its speed class
         public float Phase;     // of the sideways sway, radians
     }
 
     private Particle[] particles = Array.Empty<Particle>();
-    private (int Count, int Seed, float Spread) builtFor = (-1, 0, 0f);
+    private readonly Vector3[] fallen = new Vector3[SpeedClasses];
+    private (int Count, int Seed) builtFor = (-1, 0);
 
     public Mesh Mesh { get; set; }
     public Material Material { get; set; }
@@ -37,7 +42,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Metres per second of the fall (and of any wind).</summary>
     public Vector3 Velocity { get; set; } = new(0f, -9f, 0f);
 
-    /// <summary>Each particle falls at between (1 − spread) and (1 + spread) times the velocity.</summary>
+    /// <summary>Each particle falls at a speed between (1 − spread) and (1 + spread) times the velocity.</summary>
     public float SpeedSpread { get; set; } = 0.15f;
 
     /// <summary>Width and height in metres of each particle.</summary>
@@ -84,32 +89,31 @@ public sealed class ParticleEmitter : Component
         Vector3 min = camera.Position + side * VolumeOffset.X + Vector3.UnitY * VolumeOffset.Y + heading * VolumeOffset.Z - size * 0.5f;
 
         var shape = Shape(camera, forward);
-        // The fall so far and the box's corner, both in box lengths (double: long runs and far-away boxes).
-        double fallX = (double)time * Velocity.X / size.X, fallY = (double)time * Velocity.Y / size.Y, fallZ = (double)time * Velocity.Z / size.Z;
-        double cornerX = min.X / (double)size.X, cornerY = min.Y / (double)size.Y, cornerZ = min.Z / (double)size.Z;
+        for (int k = 0; k < SpeedClasses; k++)
+        {
+            double fall = time * (double)SpeedOf(k);
+            fallen[k] = new Vector3(Frac(fall * Velocity.X / size.X - min.X / (double)size.X),
+                Frac(fall * Velocity.Y / size.Y - min.Y / (double)size.Y), Frac(fall * Velocity.Z / size.Z - min.Z / (double)size.Z));
+        }
         float swayTime = 2f * MathF.PI * SwayFrequency * time;
 
         var matrices = frame.AddBatch(Mesh, Material, count);
         for (int i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
-            double u = p.Place.X + p.Speed * fallX - cornerX;
-            double v = p.Place.Y + p.Speed * fallY - cornerY;
-            double w = p.Place.Z + p.Speed * fallZ - cornerZ;
-            float x = min.X + (float)(u - Math.Floor(u)) * size.X;
-            float y = min.Y + (float)(v - Math.Floor(v)) * size.Y;
-            float z = min.Z + (float)(w - Math.Floor(w)) * size.Z;
-            if (Sway != 0f)
-            {
-                float s = Sway * MathF.Sin(swayTime + p.Phase);
-                x += side.X * s;
-                z += side.Z * s;
-            }
+            Vector3 u = p.Place + fallen[p.Speed];
+            u -= new Vector3(MathF.Floor(u.X), MathF.Floor(u.Y), MathF.Floor(u.Z));
+            Vector3 at = min + u * size;
+            if (Sway != 0f) at += side * (Sway * MathF.Sin(swayTime + p.Phase));
             var m = shape;
-            m.M41 = x; m.M42 = y; m.M43 = z;
+            m.M41 = at.X; m.M42 = at.Y; m.M43 = at.Z;
             matrices[i] = m;
         }
     }
+
+    private float SpeedOf(int speedClass) => 1f + SpeedSpread * (2f * (speedClass + 0.5f) / SpeedClasses - 1f);
+
+    private static float Frac(double x) => (float)(x - Math.Floor(x));
 
     // The particle's scale and orientation, the same for all of them this frame: its width across the view,
     // its height along the velocity (streaks) or the camera's up, its face towards the camera.
@@ -126,7 +130,7 @@ public sealed class ParticleEmitter : Component
     private void EnsureParticles()
     {
         int n = Math.Max(0, MaxParticles);
-        if (builtFor == (n, Seed, SpeedSpread)) return;
+        if (builtFor == (n, Seed)) return;
         var random = new Random(Seed);
         particles = new Particle[n];
         for (int i = 0; i < n; i++)
@@ -134,10 +138,10 @@ public sealed class ParticleEmitter : Component
             particles[i] = new Particle
             {
                 Place = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()),
-                Speed = 1f + SpeedSpread * (2f * random.NextSingle() - 1f),
+                Speed = random.Next(SpeedClasses),
                 Phase = 2f * MathF.PI * random.NextSingle(),
             };
         }
-        builtFor = (n, Seed, SpeedSpread);
+        builtFor = (n, Seed);
     }
 }
