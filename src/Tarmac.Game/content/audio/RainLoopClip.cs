@@ -4,8 +4,7 @@ namespace Tarmac.Game.content.audio;
 
 /// <summary>
 /// The sound of steady rain, made from fixed seeds: a bright hiss (white noise with the lows taken out), a soft
-/// wash below it, and a scatter of single drops, each a short decaying tick. Four seconds that loop without a
-/// seam (the end is cross-faded into the start).
+/// wash below it, and a scatter of single drops, each a short decaying tick. Four seconds that loop without a seam.
 /// </summary>
 public static class RainLoopClip
 {
@@ -50,16 +49,6 @@ public static class RainLoopClip
             }
         }
 
-        var samples = new float[frames];
-        Array.Copy(raw, samples, frames);
-        for (int i = 0; i < fade; i++)
-        {
-            float t = i / (float)fade;
-            samples[i] = raw[i] * t + raw[frames + i] * (1f - t);
-        }
-        float peak = 1e-6f;
-        foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        for (int i = 0; i < frames; i++) samples[i] *= 0.7f / peak;
-        return new AudioClip("rain loop", samples, 1, SAMPLE_RATE);
+        return LoopedClip.make("rain loop", raw, frames, 0.7f);
     }
 }

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Audio;
+using Tarmac.Game.content.audio;
 
 namespace Tarmac.Game.content.traffic;
 
@@ -31,16 +32,6 @@ public static class TrafficWindClips
             float swell = 0.65f + 0.35f * MathF.Sin(2f * MathF.PI * swells_per_loop * i / frames);
             raw[i] = lower * swell;
         }
-        var samples = new float[frames];
-        for (int i = 0; i < frames; i++) samples[i] = raw[i];
-        for (int i = 0; i < fade; i++)
-        {
-            float t = i / (float)fade;
-            samples[i] = raw[i] * t + raw[frames + i] * (1f - t);
-        }
-        float peak = 1e-6f;
-        foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        for (int i = 0; i < frames; i++) samples[i] *= 0.6f / peak;
-        return new AudioClip(name, samples, 1, SAMPLE_RATE);
+        return LoopedClip.make(name, raw, frames, 0.6f);
     }
 }
