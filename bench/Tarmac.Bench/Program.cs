@@ -4,9 +4,11 @@ using Tarmac.Bench.Physics;
 using Tarmac.Bench.UI;
 using Tarmac.Bench.Traffic;
 using Tarmac.Bench.Car;
+using Tarmac.Bench.Sky;
 using Tarmac.Bench.World;
 
-// Headless benchmarks, one per name; each prints one JSON object. Add yours to the table.
+// Benchmarks, one per name; each prints one JSON object. Add yours to the table. They run headless; "sky" also
+// starts the real game in a window when there is a display.
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["car"] = AutopilotSoak.Run,
@@ -14,6 +16,7 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["physics"] = PhysicsBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,
     ["traffic"] = TrafficBenchmark.Run,
+    ["sky"] = SkyBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

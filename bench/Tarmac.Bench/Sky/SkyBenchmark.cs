@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Storage;
+using Tarmac.Game.core;
+using Tarmac.Game.storage;
+
+namespace Tarmac.Bench.Sky;
+
+/// <summary>
+/// What the sky and the weather cost a frame: the same seeded autopilot run with the sky off (--no-sky), with the
+/// sky and its drifting weather, in steady rain and in steady snowfall. Headless in this process, then, when there
+/// is a display, the real executable in a 1280×720 window. All in one invocation, so the figures compare. Headless
+/// figures are the median over several rounds of each run's median frame.
+/// </summary>
+public static class SkyBenchmark
+{
+    private const int SEED = 4711;
+    private const int HEADLESS_FRAMES = 61 * 90;
+    private const int HEADLESS_ROUNDS = 5;
+    private const int WINDOW_FRAMES = 61 * 25;
+
+    private sealed record Variant(string name, bool no_sky, MapGenerationData route);
+
+    private static readonly Variant[] Variants =
+    {
+        new("no_sky", true, new MapGenerationData()),
+        new("sky", false, new MapGenerationData()),
+        new("rain", false, new MapGenerationData { weather = 0.8f, lock_weather = true, lock_time = true }),
+        new("snow", false, new MapGenerationData { weather = 0.8f, snow = 0.5f, lock_weather = true, lock_snow = true, lock_time = true }),
+    };
+
+    public static JsonObject Run()
+    {
+        var headless = new JsonObject { ["frames"] = HEADLESS_FRAMES, ["rounds"] = HEADLESS_ROUNDS };
+        foreach (var v in Variants) Headless(v); // warm-up: the first runs pay for the JIT and the sky pictures
+        // Round after round through the variants, so a machine that slows down or speeds up weighs on all alike.
+        var rounds = Variants.ToDictionary(v => v.name, _ => new List<double>());
+        for (int r = 0; r < HEADLESS_ROUNDS; r++)
+            foreach (var v in Variants) rounds[v.name].Add(Headless(v));
+        AddFigures(headless, rounds.ToDictionary(p => p.Key, p => p.Value.Order().ElementAt(p.Value.Count / 2)));
+
+        JsonObject window;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            window = new JsonObject { ["skipped"] = "no display: run the benchmark under xvfb-run -a -s \"-screen 0 1280x720x24\"" };
+        else
+        {
+            window = new JsonObject { ["frames"] = WINDOW_FRAMES, ["size"] = "1280x720" };
+            Window(Variants[0]);
+            var windowMedians = new Dictionary<string, double>();
+            foreach (var v in Variants) windowMedians[v.name] = Window(v);
+            AddFigures(window, windowMedians);
+        }
+
+        return new JsonObject
+        {
+            ["benchmark"] = "sky.weather_cost",
+            ["cores"] = Environment.ProcessorCount,
+            ["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset (llvmpipe picks its own)",
+            ["headless"] = headless,
+            ["window"] = window,
+        };
+    }
+
+    // Median frame time of each variant, and what each costs over the run without the sky.
+    private static void AddFigures(JsonObject into, Dictionary<string, double> medians)
+    {
+        var median = new JsonObject();
+        var cost = new JsonObject();
+        var ratio = new JsonObject();
+        double baseline = medians["no_sky"];
+        foreach (var (name, ms) in medians)
+        {
+            median[name] = Math.Round(ms, 3);
+            if (name == "no_sky") continue;
+            cost[name] = Math.Round(ms - baseline, 3);
+            ratio[name] = Math.Round(ms / baseline, 3);
+        }
+        into["median_frame_ms"] = median;
+        into["cost_over_no_sky_ms"] = cost;
+        into["ratio_to_no_sky"] = ratio;
+    }
+
+    private static void Store(PreferenceStore prefs, MapGenerationData route)
+    {
+        prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
+        prefs.SetFloat(StoredKeys.DayTime, 3f); // 13:30 in every variant: the same lights, whatever the sky
+        prefs.SetInt(StoredKeys.Tutorial, 1);
+    }
+
+    private static double Headless(Variant v)
+    {
+        using var session = new HeadlessSession(seed: SEED);
+        Store(session.Runtime.Prefs, v.route);
+        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true, NoSky = v.no_sky });
+        session.Runtime.Boot(2);
+        var times = new double[HEADLESS_FRAMES];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            session.Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+
+    // The real game in a window under the current display; its run report gives the median frame time.
+    private static double Window(Variant v)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarmac-sky-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var prefs = new PreferenceStore(dir, new Tarmac.Engine.Logging.Log());
+            Store(prefs, v.route);
+            prefs.Save();
+            string report = Path.Combine(dir, "report.json");
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[]
+                     {
+                         Path.Combine(AppContext.BaseDirectory, "tarmac.dll"), "--scene", "2", "--autopilot", "--seed", SEED.ToString(),
+                         "--frames", WINDOW_FRAMES.ToString(), "--width", "1280", "--height", "720", "--data-dir", dir, "--report", report,
+                     })
+                start.ArgumentList.Add(a);
+            if (v.no_sky) start.ArgumentList.Add("--no-sky");
+            using var p = Process.Start(start)!;
+            p.StandardOutput.ReadToEnd();
+            string errors = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException($"tarmac exited with {p.ExitCode}: {errors}");
+            return JsonNode.Parse(File.ReadAllText(report))!["frame_ms"]!["median"]!.GetValue<double>();
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}
