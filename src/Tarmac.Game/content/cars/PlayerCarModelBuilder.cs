@@ -122,7 +122,7 @@ public static class PlayerCarModelBuilder
         p.front_light = lightObject.AddComponent<Light>();
         p.front_light.Type = LightType.Spot;
         p.front_light.Color = new Color(1f, 0.96f, 0.86f);
-        p.front_light.Intensity = 4f; // bright enough to read the road ahead at night, where it meets the beam at a grazing angle
+        p.front_light.Intensity = 3f; // bright enough to read the road ahead at night, where it meets the beam at a grazing angle
         // Daytime until a sky says otherwise.
         p.front_light.Enabled = false;
 

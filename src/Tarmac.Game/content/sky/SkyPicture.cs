@@ -61,7 +61,7 @@ public sealed class SkyPicture
         {
             float edge = smoothstep(discCos, discCos + (1f - discCos) * 0.35f, toLight);
             Vector3 disc = rgb(disc_color);
-            if (moon) disc *= 0.82f + 0.18f * (TileableNoise.Fractal(clouds, d.X * 9f + 0.5f, d.Z * 9f + 0.5f) + 1f) * 0.5f;
+            if (moon) disc *= 0.8f + 0.2f * edge; // a little darker at its rim
             c = Vector3.Lerp(c, disc, edge * smoothstep(-0.02f, 0.01f, y));
         }
 

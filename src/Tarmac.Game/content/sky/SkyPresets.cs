@@ -77,7 +77,7 @@ public static class SkyPresets
                 light_direction = look.lightDirection,
                 moon = look.moon,
                 disc_color = look.moon ? new Color(0.92f, 0.93f, 0.88f) : new Color(1f, 0.97f, 0.88f),
-                disc_degrees = weather.disc ? (look.moon ? 1.6f : 1.3f) : 0f,
+                disc_degrees = weather.disc ? (look.moon ? 1.2f : 1.3f) : 0f,
                 glow_color = look.glow,
                 glow_strength = look.glow_strength * weather.light,
                 cloud_cover = weather.cloud_cover,
