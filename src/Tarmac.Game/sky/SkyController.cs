@@ -68,7 +68,7 @@ public sealed class SkyController : Component
     public float dayTime => day_time;
 
     /// <summary>Whether the rain or the snowfall is switched on (the weather's effect chosen at the last period change).</summary>
-    public bool isRaining => rain_particle_systems.Count > 0 && rain_particle_systems[0] != null && rain_particle_systems[0].EmissionEnabled;
+    public bool isRaining => rain_particle_systems.Exists(e => e != null && e.EmissionEnabled);
     public bool isSnowing => snow_particle_system != null && snow_particle_system.EmissionEnabled;
 
     protected override void Start()
