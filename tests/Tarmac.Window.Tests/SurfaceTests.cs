@@ -235,6 +235,34 @@ public sealed class SurfaceTests
         Assert.True(middle.R > 200 && middle.B < 30, $"the cube {middle} must stay in front of the sky");
     }
 
+    [Fact]
+    public void A_particle_emitter_draws_its_flakes_in_front_of_the_camera_in_one_instanced_draw()
+    {
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, Vector3.Zero, Quaternion.Identity, Dark);
+            Darkness(scene);
+            scene.RenderSettings.AmbientColor = Color.White;
+            var snow = scene.CreateObject("snow").AddComponent<ParticleEmitter>();
+            snow.Mesh = TestScenes.Cube("flake");
+            snow.Material = new Material("standard") { Color = new Color(1f, 1f, 1f, 0.9f), Transparent = true, DoubleSided = true };
+            snow.MaxParticles = 400;
+            snow.VolumeSize = new Vector3(8f, 5f, 10f);
+            snow.VolumeOffset = new Vector3(0f, 0f, 8f);
+            snow.Velocity = new Vector3(0f, -1f, 0f);
+            snow.ParticleSize = new Vector2(0.15f, 0.15f);
+            snow.FadeSeconds = 0f;
+            snow.EmissionEnabled = true;
+        });
+
+        int bright = 0;
+        for (int y = 0; y < img.Height; y += 2)
+            for (int x = 0; x < img.Width; x += 2)
+                if (img.Pixel(x, y).R > 150) bright++;
+        Assert.InRange(bright, 200, img.Width * img.Height / 8);
+        Assert.Equal(400, window.Platform.Renderer.LastFrame.Instances);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 1f)]
     [InlineData(1f, 1f, 0f)]

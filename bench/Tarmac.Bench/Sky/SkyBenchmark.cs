@@ -10,15 +10,15 @@ namespace Tarmac.Bench.Sky;
 /// <summary>
 /// What the sky and the weather cost a frame: the same seeded autopilot run with the sky off (--no-sky), with the
 /// sky and its drifting weather, in steady rain and in steady snowfall. Headless in this process, then, when there
-/// is a display, the real executable in a 1280×720 window. All in one invocation, so the figures compare. Headless
-/// figures are the median over several rounds of each run's median frame.
+/// is a display, the real executable in a 1280×720 window. All in one invocation, so the figures compare.
 /// </summary>
 public static class SkyBenchmark
 {
     private const int SEED = 4711;
     private const int HEADLESS_FRAMES = 61 * 90;
     private const int HEADLESS_ROUNDS = 5;
-    private const int WINDOW_FRAMES = 61 * 25;
+    private const int WINDOW_FRAMES = 61 * 15;
+    private const int WINDOW_ROUNDS = 3;
 
     private sealed record Variant(string name, bool no_sky, MapGenerationData route);
 
@@ -34,22 +34,16 @@ public static class SkyBenchmark
     {
         var headless = new JsonObject { ["frames"] = HEADLESS_FRAMES, ["rounds"] = HEADLESS_ROUNDS };
         foreach (var v in Variants) Headless(v); // warm-up: the first runs pay for the JIT and the sky pictures
-        // Round after round through the variants, so a machine that slows down or speeds up weighs on all alike.
-        var rounds = Variants.ToDictionary(v => v.name, _ => new List<double>());
-        for (int r = 0; r < HEADLESS_ROUNDS; r++)
-            foreach (var v in Variants) rounds[v.name].Add(Headless(v));
-        AddFigures(headless, rounds.ToDictionary(p => p.Key, p => p.Value.Order().ElementAt(p.Value.Count / 2)));
+        AddFigures(headless, Rounds(HEADLESS_ROUNDS, Headless));
 
         JsonObject window;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             window = new JsonObject { ["skipped"] = "no display: run the benchmark under xvfb-run -a -s \"-screen 0 1280x720x24\"" };
         else
         {
-            window = new JsonObject { ["frames"] = WINDOW_FRAMES, ["size"] = "1280x720" };
+            window = new JsonObject { ["frames"] = WINDOW_FRAMES, ["rounds"] = WINDOW_ROUNDS, ["size"] = "1280x720" };
             Window(Variants[0]);
-            var windowMedians = new Dictionary<string, double>();
-            foreach (var v in Variants) windowMedians[v.name] = Window(v);
-            AddFigures(window, windowMedians);
+            AddFigures(window, Rounds(WINDOW_ROUNDS, Window));
         }
 
         return new JsonObject
@@ -60,6 +54,16 @@ public static class SkyBenchmark
             ["headless"] = headless,
             ["window"] = window,
         };
+    }
+
+    // Round after round through the variants, so a machine that slows down or speeds up (other work on it) weighs
+    // on all alike; each variant's figure is the median of its runs' median frames.
+    private static Dictionary<string, double> Rounds(int rounds, Func<Variant, double> run)
+    {
+        var medians = Variants.ToDictionary(v => v.name, _ => new List<double>());
+        for (int r = 0; r < rounds; r++)
+            foreach (var v in Variants) medians[v.name].Add(run(v));
+        return medians.ToDictionary(p => p.Key, p => p.Value.Order().ElementAt(p.Value.Count / 2));
     }
 
     // Median frame time of each variant, and what each costs over the run without the sky.

@@ -8,7 +8,8 @@ namespace Tarmac.Game.content.sky;
 /// <summary>
 /// The weather's particles around the camera: rain as thin streaks, dense close by and a sparser, coarser sheet
 /// further out that reads as rain in the distance, and snow as soft flakes drifting down. They are lit like the
-/// scene (so they darken at night and catch the headlights), blended, each emitter one instanced draw.
+/// scene (so they darken at night and catch the headlights), blended, each emitter one instanced draw of two
+/// triangles a particle: on the software renderer the instances are what costs.
 /// </summary>
 public static class WeatherEffects
 {
@@ -18,7 +19,7 @@ public static class WeatherEffects
     {
         emitter(parent, "RainNear", streak, rainMaterial, e =>
         {
-            e.MaxParticles = 1400;
+            e.MaxParticles = 1100;
             // From 2 m ahead of the camera: closer drops would cross the picture as broad smears.
             e.VolumeSize = new Vector3(18f, 12f, 24f);
             e.VolumeOffset = new Vector3(0f, 3f, 14f);
@@ -28,7 +29,7 @@ public static class WeatherEffects
         }),
         emitter(parent, "RainFar", streak, rainMaterial, e =>
         {
-            e.MaxParticles = 700;
+            e.MaxParticles = 450;
             e.VolumeSize = new Vector3(70f, 24f, 60f);
             e.VolumeOffset = new Vector3(0f, 8f, 50f);
             e.Velocity = new Vector3(0.8f, -11f, 0f);
@@ -39,12 +40,12 @@ public static class WeatherEffects
 
     public static ParticleEmitter snow(GameObject parent) => emitter(parent, "Snow", flake, snowMaterial, e =>
     {
-        e.MaxParticles = 2400;
+        e.MaxParticles = 1500;
         e.VolumeSize = new Vector3(30f, 14f, 32f);
         e.VolumeOffset = new Vector3(0f, 3f, 17f);
         e.Velocity = new Vector3(0.4f, -1.5f, 0f);
         e.SpeedSpread = 0.3f;
-        e.ParticleSize = new Vector2(0.12f, 0.12f);
+        e.ParticleSize = new Vector2(0.16f, 0.16f);
         e.Sway = 0.45f;
         e.SwayFrequency = 0.3f;
         e.StretchAlongVelocity = false;
@@ -66,7 +67,12 @@ public static class WeatherEffects
     }
 
     private static Material rainMaterial() => particleMaterial("rain", new Color(0.72f, 0.78f, 0.86f, 0.55f));
-    private static Material snowMaterial() => particleMaterial("snow", new Color(0.95f, 0.96f, 1f, 0.95f));
+    private static Material snowMaterial()
+    {
+        var m = particleMaterial("snow", new Color(0.95f, 0.96f, 1f, 0.95f));
+        m.MainTexture = disc.Value;
+        return m;
+    }
 
     private static Material particleMaterial(string name, Color color)
     {
@@ -88,29 +94,30 @@ public static class WeatherEffects
         return mesh;
     });
 
-    // A flake a unit across: a hexagon, opaque in the middle and fading to its rim.
+    // A flake a unit across: a quad showing a soft white disc.
     private static readonly Lazy<Mesh> flake = new(() =>
     {
         var mesh = new Mesh("snowflake");
-        var vertices = new Vector3[7];
-        var colors = new Color32[7];
-        var triangles = new int[18];
-        colors[0] = new Color32(255, 255, 255, 255);
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.PI / 3f;
-            vertices[i + 1] = new Vector3(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a), 0f);
-            colors[i + 1] = new Color32(255, 255, 255, 0);
-            triangles[3 * i] = 0;
-            triangles[3 * i + 1] = 1 + (i + 1) % 6;
-            triangles[3 * i + 2] = 1 + i;
-        }
-        mesh.SetVertices(vertices);
-        mesh.SetColors(colors);
-        mesh.SetNormals(Enumerable.Repeat(-Vector3.UnitZ, 7).ToArray());
-        mesh.SetUv(new Vector2[7]);
-        mesh.SetTriangles(triangles);
+        mesh.SetVertices(new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f) });
+        mesh.SetNormals(new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ });
+        mesh.SetUv(new[] { Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY });
+        mesh.SetTriangles(new[] { 0, 2, 1, 0, 3, 2 });
         mesh.RecalculateBounds();
         return mesh;
+    });
+
+    private static readonly Lazy<Texture2D> disc = new(() =>
+    {
+        const int size = 16;
+        var t = new Texture2D(size, size, "snowflake") { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear, MipMaps = false };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2f - 1f, v = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(u * u + v * v);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(1.4f * (1f - r), 0f, 1f)));
+            }
+        t.Apply();
+        return t;
     });
 }
