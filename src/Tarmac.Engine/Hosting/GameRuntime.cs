@@ -38,6 +38,7 @@ public sealed class GameRuntime
             }
         }
         Prefs = new PreferenceStore(settings.DataFolder, Log);
+        Audio = new AudioMixer(Log);
         Random = new RandomSource(settings.Seed ?? Environment.TickCount);
         Scenes = new SceneManager(this);
     }
@@ -52,7 +53,7 @@ public sealed class GameRuntime
     public Graphics Graphics { get; } = new();
 
     /// <summary>Mixes the playing sources each frame; the backend streams the result to the sound device.</summary>
-    public AudioMixer Audio { get; } = new();
+    public AudioMixer Audio { get; }
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; } = new();
     public Scene ActiveScene => Scenes.Active;
