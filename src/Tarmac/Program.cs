@@ -1,4 +1,5 @@
 using Tarmac;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Storage;
@@ -49,6 +50,11 @@ var platform = options.Headless
     ? Platform.Headless(options.Width, options.Height)
     : Tarmac.Engine.Raylib.RaylibPlatform.Create(options.Width, options.Height, options.Fullscreen, "Tarmac",
         RendererFiles.font(), RendererFiles.shaders());
+if (options.AudioOut != null)
+{
+    var file = new WavFileOutput(options.AudioOut);
+    platform = platform with { Audio = options.Headless ? file : new TeeAudioOutput(platform.Audio, file) };
+}
 
 int exitCode = 0;
 double wallSeconds = 0;
