@@ -5,6 +5,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.content.audio;
 using Tarmac.Game.content.ui.effects;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
@@ -37,7 +38,7 @@ public static class HudLayout
         hud.esc_button_screen_behaviour = EscButtonScreenBehaviour.CALL_SPECIFIC_SCREEN;
         hud.specific_previous_screen_id = ScreenID.SCREEN_PAUSE_UI;
         hud.screen_canvas_group = go.AddComponent<CanvasGroup>();
-        hud.car_whoosh_audio_source = go.AddComponent(new AudioSource { Clip = HudSounds.whoosh });
+        hud.car_whoosh_audio_source = go.AddComponent(new AudioSource { Clip = GameSounds.combo_whoosh });
         var root = go.Transform;
 
         var holder = fill(root, "GameUIHolder");

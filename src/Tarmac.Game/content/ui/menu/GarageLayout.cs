@@ -5,6 +5,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.content.audio;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
@@ -52,8 +53,8 @@ public static class GarageLayout
             NotEnoughMoneyText);
         garage.not_enough_money_txt.GameObject.SetActive(false);
 
-        garage.upgrade_btn_audio_source = go.AddComponent(new AudioSource { Clip = GarageSounds.upgrade });
-        garage.buy_button_audio_source = go.AddComponent(new AudioSource { Clip = GarageSounds.purchase });
+        garage.upgrade_btn_audio_source = go.AddComponent(new AudioSource { Clip = GameSounds.garage_upgrade });
+        garage.buy_button_audio_source = go.AddComponent(new AudioSource { Clip = GameSounds.garage_purchase });
         return go;
     }
 
