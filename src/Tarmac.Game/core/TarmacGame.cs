@@ -1,5 +1,6 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Game.content;
+using Tarmac.Game.content.audio;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
 
@@ -7,7 +8,7 @@ namespace Tarmac.Game.core;
 
 /// <summary>
 /// Puts the game into a runtime: its stored records checked (and recovered) first, then its scenes by index,
-/// its catalogue and its part of the run report.
+/// its catalogue and its part of the run report; its sounds start being made in the background.
 /// </summary>
 public sealed class TarmacGame : IDisposable
 {
@@ -34,7 +35,8 @@ public sealed class TarmacGame : IDisposable
         runtime.Scenes.Register(0, "Start", StartScene.Build);
         runtime.Scenes.Register(1, "Menu", scene => MenuScene.Build(scene, game));
         runtime.Scenes.Register(2, "Game", scene => GameScene.Build(scene, game));
-        RunReportSection.Of(runtime);
+        RunReportSection.Of(runtime).Set("audio_peak_dbfs", () => MathF.Round(runtime.Audio.PeakDbfs, 2));
+        GameSounds.prepareInBackground();
         return game;
     }
 

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
@@ -10,7 +11,7 @@ namespace Tarmac.Game.scenes;
 
 /// <summary>
 /// The game scene's player part: the keyboard and gamepad (or the autopilot) on the car, the car's run report,
-/// and the chase camera on the scene's main camera. The HUD enables the car (once its tutorial is closed).
+/// and the chase camera and the player's ears on the scene's main camera. The HUD enables the car (once its tutorial is closed).
 /// </summary>
 public static class CarSetup
 {
@@ -34,5 +35,7 @@ public static class CarSetup
             camera.AddComponent<Camera>();
         }
         camera.AddComponent<CameraFollow2>();
+        // The player hears from the camera: traffic passes by on the left and right and fades with distance.
+        camera.AddComponent<AudioListener>();
     }
 }

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.content.audio;
 using Tarmac.Game.core;
 
 namespace Tarmac.Game.scenes;
@@ -11,6 +12,7 @@ public static class MenuScene
     {
         (scene, game) => SceneCore.Add(scene, game, isGameScene: false),
         (scene, game) => MenuSetup.build(scene, game),
+        (scene, _) => MenuMusicObject.build(scene),
     };
 
     public static void Build(Scene scene, TarmacGame game)

@@ -3,6 +3,7 @@ using Tarmac.Engine.Input;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.audio;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
 using Tarmac.Game.scoring;
@@ -37,6 +38,8 @@ public sealed partial class CarController : Component
     public WheelCollider wheel_collier_FL, wheel_collier_FR, wheel_collier_BL, wheel_collier_BR;
     public GameObject first_person_camera_target;
     public CarLightsController car_lights_controller;
+    public CarSoundController car_sound_controller;
+    public EngineSoundController engine_sound_controller;
     public ScreensManager screens_manager;
     public GameManager game_manager;
     public ShadowDecal shadow_decal;
@@ -136,6 +139,8 @@ public sealed partial class CarController : Component
         screens_manager = Scene.FindFirst<ScreensManager>();
         shadow_decal = GetComponentInChildren<ShadowDecal>(includeInactive: true);
         car_lights_controller = GetComponent<CarLightsController>();
+        car_sound_controller = GetComponent<CarSoundController>();
+        engine_sound_controller = GetComponent<EngineSoundController>();
         car_rb = GetComponent<Rigidbody>();
 
         car_rb.IsKinematic = true;
@@ -200,7 +205,17 @@ public sealed partial class CarController : Component
         // 6. Gas.
         bool gas_flag = controller_type == 2 ? is_auto_gas_on : is_pedal_on;
         float g = is_brake_hold ? 0f : movement_sign * (gas_flag ? 1f : 0f);
-        // 7. (The car and engine sounds, which follow the gas, come with the car's audio.)
+        // 7. The sounds follow the gas.
+        if (g > 0f)
+        {
+            car_sound_controller?.pedalOn();
+            engine_sound_controller?.pedalOn();
+        }
+        else
+        {
+            car_sound_controller?.pedalOff();
+            engine_sound_controller?.pedalOff();
+        }
         // 8. Rear-wheel drive.
         wheel_collier_BL.MotorTorque = g * force;
         wheel_collier_BR.MotorTorque = g * force;
