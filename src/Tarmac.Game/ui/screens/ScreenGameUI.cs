@@ -123,6 +123,8 @@ public class ScreenGameUI : ScreenBaseUI
 
         if (car_whoosh_audio_source != null)
             car_whoosh_audio_source.Volume = (game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f) * 0.6f;
+        // Back from a pause taken behind the loading cover: the pause gave the sound back, the cover keeps it off.
+        if (!is_game_started) Runtime.Audio.MasterVolume = 0f;
 
         pause_btn.init();
         brake_tilt_button.init();
