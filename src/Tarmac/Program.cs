@@ -4,7 +4,11 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.content;
+using Tarmac.Game.content.audio;
 using Tarmac.Game.core;
+
+// The menu tune takes longer to make than the start does: begun first, on a worker thread, it is ready by the menu.
+GameSounds.prepareInBackground();
 
 CommandLine options;
 try

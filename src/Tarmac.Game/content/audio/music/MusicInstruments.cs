@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tarmac.Engine.Audio;
 using Tarmac.Engine.Audio.Synthesis;
 
@@ -5,13 +6,15 @@ namespace Tarmac.Game.content.audio.music;
 
 /// <summary>
 /// The menu tune's instruments, each rendering one note into a fresh buffer: a warm pad of detuned saws
-/// (stereo), a round bass, a plucked arpeggio, a soft lead, and a small drum kit.
+/// (stereo), a round bass, a plucked arpeggio, a soft lead, and a small drum kit. Each runs once per note while
+/// the game starts, so it is compiled for speed at once rather than warmed up.
 /// </summary>
 public static class MusicInstruments
 {
     private const int RATE = AudioMixer.SampleRate;
 
     /// <summary>The chord held for the given time and then let go (the release rings on after it), interleaved stereo.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] pad(int[] notes, float seconds)
     {
         const float release = 0.6f;
@@ -39,6 +42,7 @@ public static class MusicInstruments
         return stereo;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] bass(int note, float seconds)
     {
         float f = Instruments.hz(note);
@@ -56,6 +60,7 @@ public static class MusicInstruments
     }
 
     /// <summary>A square wave whose brightness closes as quickly as its loudness: a plucked string, more or less.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] pluck(int note, float seconds)
     {
         double step = Instruments.hz(note) / RATE, phase = 0;
@@ -73,6 +78,7 @@ public static class MusicInstruments
     }
 
     /// <summary>A mellow saw and square mix with a vibrato that comes in as the note is held.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] lead(int note, float seconds)
     {
         float f = Instruments.hz(note);
@@ -90,6 +96,7 @@ public static class MusicInstruments
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] kick()
     {
         var samples = new float[(int)(0.45f * RATE)];
@@ -103,6 +110,7 @@ public static class MusicInstruments
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] snare()
     {
         var noise = new WhiteNoise(1701);
@@ -117,6 +125,7 @@ public static class MusicInstruments
         return samples;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] hat(bool open)
     {
         var noise = new WhiteNoise(open ? 1703 : 1702);
