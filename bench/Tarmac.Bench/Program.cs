@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tarmac.Bench.Audio;
 using Tarmac.Bench.Physics;
 using Tarmac.Bench.UI;
 using Tarmac.Bench.Traffic;
@@ -14,6 +15,7 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["physics"] = PhysicsBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,
     ["traffic"] = TrafficBenchmark.Run,
+    ["audio"] = MixerBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
