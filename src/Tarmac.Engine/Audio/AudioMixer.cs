@@ -8,8 +8,8 @@ namespace Tarmac.Engine.Audio;
 /// frame lasted. The backend streams the result to the sound device; without one (headless, no sound
 /// card) the mixing still runs, so clips end and loops wrap exactly as they would be heard.
 /// Volumes glide across each buffer instead of stepping at its start, so a volume set every frame makes no
-/// 61 Hz buzz; at most <see cref="MaxVoices"/> clips sound at once, and a limiter at the end keeps a pile-up
-/// of sounds under full scale instead of clipping it.
+/// 61 Hz buzz; a clip stopped while it sounds fades out over a few milliseconds; at most <see cref="MaxVoices"/>
+/// clips sound at once, and a limiter at the end keeps a pile-up of sounds under full scale instead of clipping it.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -22,11 +22,19 @@ public sealed class AudioMixer
     /// <summary>The loudest sample the mixer puts out, about -0.2 dBFS.</summary>
     public const float Ceiling = 0.98f;
 
+    /// <summary>
+    /// A clip that stops while it sounds (stopped, cut off by a new clip, disabled, gone with its scene) fades out
+    /// over this many frames, about 6 ms: heard as a stop, not as a click.
+    /// </summary>
+    public const int ReleaseFrames = 256;
+
     // The limiter lets go of its gain reduction with a time constant of about 150 ms: fast enough to
     // recover between crashes, slow enough not to pump on an engine note.
     private static readonly float LimiterRelease = 1f - MathF.Exp(-1f / (0.15f * SampleRate));
 
     private readonly List<AudioSource> sources = new();
+    private readonly Released[] released = new Released[16];
+    private int releasedCount;
     private readonly List<AudioGenerator> generators = new();
     private readonly HashSet<object> warned = new();
     private readonly Log log;
@@ -63,7 +71,29 @@ public sealed class AudioMixer
         sources.Add(source);
     }
 
-    internal void Remove(AudioSource source) => sources.Remove(source);
+    internal void Remove(AudioSource source)
+    {
+        if (sources.Remove(source)) Release(source);
+    }
+
+    private struct Released
+    {
+        public AudioClip Clip;
+        public double Position;
+        public float Pitch, Left, Right;
+        public bool Loop;
+        public int Done;
+    }
+
+    /// <summary>Keeps a source's sound going for its fade-out, as it stops; beyond a few at once a stop is a cut.</summary>
+    internal void Release(AudioSource source)
+    {
+        if (!source.IsPlaying || source.Clip == null || !source.GainsKnown || releasedCount == released.Length) return;
+        released[releasedCount++] = new Released
+        {
+            Clip = source.Clip, Position = source.Position, Pitch = source.Pitch, Loop = source.Loop, Left = source.LastLeft, Right = source.LastRight,
+        };
+    }
     internal void Add(AudioGenerator generator) { if (!generators.Contains(generator)) generators.Add(generator); }
     internal void Remove(AudioGenerator generator) => generators.Remove(generator);
     internal void SetListener(AudioListener l) => listener = l;
@@ -98,7 +128,7 @@ public sealed class AudioMixer
         for (int i = sources.Count - 1; i >= 0; i--)
         {
             var s = sources[i];
-            if (s.IsDestroyed) { sources.RemoveAt(i); continue; }
+            if (s.IsDestroyed) { sources.RemoveAt(i); Release(s); continue; }
             Gains(s, out float left, out float right);
             left *= s.Volume;
             right *= s.Volume;
@@ -119,12 +149,29 @@ public sealed class AudioMixer
                 if (!Voice(ref voices, shot.Clip, ref shot.Position, s.Pitch, false, glide, shot.Volume, output, frames)) s.RemoveOneShot(k);
             }
         }
+        FadeReleased(output, frames);
         for (int i = generators.Count - 1; i >= 0; i--)
         {
             if (generators[i].IsDestroyed) generators.RemoveAt(i);
             else generators[i].Generate(output, SampleRate);
         }
         Master(output, frames);
+    }
+
+    private void FadeReleased(Span<float> output, int frames)
+    {
+        for (int i = releasedCount - 1; i >= 0; i--)
+        {
+            ref var r = ref released[i];
+            int n = Math.Min(frames, ReleaseFrames - r.Done);
+            float from = 1f - r.Done / (float)ReleaseFrames, to = 1f - (r.Done + n) / (float)ReleaseFrames;
+            var glide = new Glide(r.Left * from, r.Right * from, r.Left * to, r.Right * to);
+            bool goesOn = Play(r.Clip, ref r.Position, r.Pitch, r.Loop, glide, 1f, output[..(n * Channels)], n);
+            r.Done += n;
+            if (goesOn && r.Done < ReleaseFrames) continue;
+            released[i] = released[--releasedCount];
+            released[releasedCount] = default;
+        }
     }
 
     private readonly record struct Glide(float FromLeft, float FromRight, float ToLeft, float ToRight);

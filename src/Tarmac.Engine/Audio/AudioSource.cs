@@ -36,6 +36,7 @@ public sealed class AudioSource : Component
         set
         {
             if (clip == value) return;
+            Runtime?.Audio.Release(this);
             clip = value;
             IsPlaying = false;
             Position = 0;
@@ -68,6 +69,7 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip from its beginning; a missing or empty clip plays nothing (and says so once).</summary>
     public void Play()
     {
+        Runtime?.Audio.Release(this);
         Position = 0;
         GainsKnown = false; // a fresh start sounds at once at its volume, with no glide in
         IsPlaying = Playable(clip);
@@ -82,12 +84,17 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
+        Runtime?.Audio.Release(this);
         IsPlaying = false;
         Position = 0;
         OneShotCount = 0;
     }
 
-    public void Pause() => IsPlaying = false;
+    public void Pause()
+    {
+        Runtime?.Audio.Release(this);
+        IsPlaying = false;
+    }
     public void UnPause() => IsPlaying = clip != null;
 
     /// <summary>Plays a clip once over whatever is playing, at a volume scaled by the source's.</summary>

@@ -251,7 +251,8 @@ public class AudioMixerTests
             Render(session, 500);
             source.Play(Ramp(1000));
             var output = Render(session, 10);
-            for (int k = 0; k < 10; k++) Assert.Equal(k / 1000f, output[k * 2], 5);
+            // The new clip from its first frame, over the old one fading out.
+            for (int k = 0; k < 10; k++) Assert.Equal(k / 1000f + 0.25f * (1f - (k + 1f) / AudioMixer.ReleaseFrames), output[k * 2], 5);
             Assert.True(source.IsPlaying);
         }
     }
@@ -265,6 +266,32 @@ public class AudioMixerTests
             Assert.Equal(float.NegativeInfinity, session.Runtime.Audio.PeakDbfs);
             Render(session, 100);
             Assert.Equal(-6.02f, session.Runtime.Audio.PeakDbfs, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("disable")]
+    [InlineData("new clip")]
+    [InlineData("destroy")]
+    public void A_clip_stopped_while_it_sounds_fades_out_in_a_few_milliseconds_instead_of_cutting_off(string how)
+    {
+        var (session, source) = Playing(Constant(0.8f, Rate), s => s.Loop = true);
+        using (session)
+        {
+            Render(session, 100);
+            switch (how)
+            {
+                case "stop": source.Stop(); break;
+                case "disable": source.Enabled = false; break;
+                case "new clip": source.Play(Constant(0f, Rate)); break;
+                case "destroy": source.GameObject.DestroyNow(); break;
+            }
+            var output = Render(session, AudioMixer.ReleaseFrames + 50);
+
+            Assert.Equal(0.8f * (1f - 1f / AudioMixer.ReleaseFrames), output[0], 4);
+            for (int k = 1; k < AudioMixer.ReleaseFrames; k++) Assert.InRange(output[(k - 1) * 2] - output[k * 2], 0f, 0.8f / AudioMixer.ReleaseFrames + 1e-5f);
+            Assert.All(output.Skip(AudioMixer.ReleaseFrames * 2), v => Assert.Equal(0f, v));
         }
     }
 }
