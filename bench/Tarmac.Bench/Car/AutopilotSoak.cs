@@ -51,7 +51,7 @@ public static class AutopilotSoak
             ["distance_m"] = Math.Round(game.scoreManager.distancePassed, 1),
             ["score"] = Math.Round(game.scoreManager.getScore(), 0),
             ["max_speed_kmh"] = Math.Round(max_speed, 1),
-            ["end_reason"] = car.end_reason,
+            ["end_reason"] = car.endReason,
         };
     }
 }

@@ -24,10 +24,12 @@ public sealed partial class CarController
     public const float DriftSpeedKmh = 40f;
     public const int RoadPointSpacing = 5;
 
-    /// <summary>Why the run ended ("off_road", "impact" or "fell_back"), or null while it goes on.</summary>
-    public string end_reason;
+    private string end_reason;
 
-    // Step 16: uses the on-road result the previous frame's test left.
+    /// <summary>Why the run ended ("off_road", "impact" or "fell_back"), or null while it goes on.</summary>
+    public string endReason => end_reason;
+
+    // Uses the on-road result the previous frame's test left (on the road before the first test).
     private void countDownOffRoad(float dt)
     {
         if (is_on_road)
@@ -46,7 +48,7 @@ public sealed partial class CarController
         showGameOver();
     }
 
-    // Step 17: every metre counts, whatever the direction.
+    // Every metre counts, whatever the direction.
     private void addDistance()
     {
         Vector3 position = Transform.Position;
@@ -55,7 +57,7 @@ public sealed partial class CarController
         prev_position = position;
     }
 
-    // Step 18.
+    // A violent change of speed within one frame is a crash.
     private void testImpact()
     {
         if (MathF.Abs(carVelocity - prev_velocity) > ImpactThreshold) crash("impact");
@@ -78,7 +80,7 @@ public sealed partial class CarController
         if (game_manager != null) game_manager.gameState = GameState.OVER;
     }
 
-    // Step 20: a slow triangle wave between 0.1 and 0.8 along the road, fixed when the snow is locked.
+    // A slow triangle wave between 0.1 and 0.8 along the road, fixed when the snow is locked.
     private void defineSnowAmount()
     {
         float z = Transform.Position.Z;
@@ -92,7 +94,7 @@ public sealed partial class CarController
         Runtime.Graphics.SetGlobalFloat("SOME_VALUE", 100f);
     }
 
-    // Step 22a: a traffic car just behind the car, at 100 km/h or more, at least 15 m after the last combo.
+    // A close overtake: a traffic car just behind the car, at 100 km/h or more, at least 15 m after the last combo.
     private void checkCombo()
     {
         float speed = getSpeedKMH();
@@ -109,7 +111,7 @@ public sealed partial class CarController
         }
     }
 
-    // Step 22b: one wheel off the road makes the car off the road.
+    // One wheel off the road makes the car off the road.
     private void checkIfOnRoad()
     {
         is_on_road = true;
@@ -118,7 +120,7 @@ public sealed partial class CarController
                 is_on_road = false;
     }
 
-    // Step 22c.
+    // Drifting: heading and travel more than 7° apart, above 40 km/h.
     private void checkDrift()
     {
         Vector3 f = Transform.Forward;
@@ -128,7 +130,7 @@ public sealed partial class CarController
         is_drifting = angle > DriftAngle && getSpeedKMH() > DriftSpeedKmh;
     }
 
-    // Step 22d: the road runs along +z with a point every 5 m.
+    // The road runs along +z with a point every 5 m.
     private void defineCurrentRoadForwardDir()
     {
         if (road_points.Count == 0) return;
@@ -138,7 +140,7 @@ public sealed partial class CarController
         forward_dir = Mathf.Normalized(road_points[i + 1] - road_points[i]);
     }
 
-    // Step 25.
+    // Falling more than 50 m behind the furthest point reached is a crash.
     private void checkFallBack()
     {
         float z = Transform.Position.Z;

@@ -14,7 +14,7 @@ public sealed class TrafficContactTests
         var scene = track.session.Scene;
         var traffic = scene.CreateObject("TrafficController").AddComponent<TrafficController>();
         traffic.setRoadPresset(new RoadPreset { road_width = 6.5f });
-        var points = track.controller.road_points;
+        var points = track.controller.roadPoints;
         traffic.setRoadRoadPoints(points);
         track.session.Step();
 

@@ -22,7 +22,7 @@ public sealed class TrafficRunTests
 
         session.Step(61 * 180);
 
-        Assert.Null(car.end_reason);
+        Assert.Null(car.endReason);
         Assert.True(game.scoreManager.distancePassed > 3000f, $"drove {game.scoreManager.distancePassed} m");
         Assert.True(game.scoreManager.closeOvertake > 0, "no close overtake");
         Assert.True(traffic.trafficMaxActive > 20);

@@ -19,7 +19,7 @@ public sealed class DrivingModelTests
         Assert.Equal(box_centre.Y - 0.4f, t.body.CenterOfMass.Y, 4);
         foreach (var w in new[] { t.controller.wheel_collier_FL, t.controller.wheel_collier_FR, t.controller.wheel_collier_BL, t.controller.wheel_collier_BR })
             Assert.Equal((35000f, 4500f), (w.Spring, w.Damper));
-        Assert.Equal(120 * 500f, t.controller.speed_boos);
+        Assert.Equal(120 * 500f, t.controller.speedBoos);
         t.seconds(2.9f);
         Assert.True(t.body.IsKinematic);
         t.seconds(0.2f);
@@ -49,7 +49,7 @@ public sealed class DrivingModelTests
         using var t = new DrivingTrack().ready();
         t.rollAt(Forward(t) * speed);
         t.session.Step();
-        Assert.InRange(t.controller.max_angle, lockDegrees - 0.3f, lockDegrees + 0.3f);
+        Assert.InRange(t.controller.maxAngle, lockDegrees - 0.3f, lockDegrees + 0.3f);
     }
 
     [Theory]
@@ -71,12 +71,12 @@ public sealed class DrivingModelTests
         t.controller.setGasHold();
         t.session.Step();
         // The gas is off for the scene's first 6 s; ready() took 4 of them.
-        Assert.False(t.controller.is_auto_gas_on);
+        Assert.False(t.controller.isAutoGasOn);
         Assert.Equal(0f, t.controller.wheel_collier_BL.MotorTorque);
         t.seconds(2.5f);
-        Assert.True(t.controller.is_auto_gas_on);
+        Assert.True(t.controller.isAutoGasOn);
         Assert.Equal(1000f, t.controller.wheel_collier_BL.MotorTorque);
-        Assert.InRange(t.controller.auto_gas_target_time, 7f, 14f);
+        Assert.InRange(t.controller.autoGasTargetTime, 7f, 14f);
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public sealed class DrivingModelTests
         var barrier = DrivingTrack.slab(t.session.Scene, "Barrier", "Collider", new Vector3(0f, 1f, 53.2f), new Vector3(6f, 2f, 0.4f));
         t.ready();
         t.controller.setGasHold();
-        Assert.True(t.session.StepUntil(() => t.controller.movement_sign < 0f, 61 * 5), "never recovered");
-        Assert.True(t.session.StepUntil(() => t.controller.movement_sign > 0f, 62));
+        Assert.True(t.session.StepUntil(() => t.controller.movementSign < 0f, 61 * 5), "never recovered");
+        Assert.True(t.session.StepUntil(() => t.controller.movementSign > 0f, 62));
         Assert.False(t.controller.isCrashed);
         Assert.NotNull(barrier);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.camera;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
@@ -33,13 +35,15 @@ public sealed class RoadTrackingTests
         t.teleport(OffRoad);
         t.seconds(7.2f);
         Assert.True(t.controller.isCrashed);
-        Assert.False(t.controller.can_move);
-        Assert.Equal("off_road", t.controller.end_reason);
+        Assert.False(t.controller.canMove);
+        Assert.Equal("off_road", t.controller.endReason);
         Assert.Equal(GameState.OVER, t.game.gameState);
         var lights = t.car.GetComponent<CarLightsController>();
         Assert.Equal(lights.brake_light_color_on_brake, lights.brake_lights_material.GetColor("_EmissionColor"));
-        Assert.True(t.controller.shadow_decal.GameObject.ActiveSelf);
+        Assert.True(shadow(t).ActiveSelf);
     }
+
+    private static GameObject shadow(DrivingTrack t) => t.car.GetComponentInChildren<ShadowDecal>(includeInactive: true).GameObject;
 
     [Theory]
     [InlineData(4.5f, true)]   // both sides' wheels over the asphalt
@@ -59,14 +63,14 @@ public sealed class RoadTrackingTests
         using var t = new DrivingTrack().ready();
         t.rollAt(t.car.Transform.Forward * 30f);
         t.session.Step();
-        float before = t.controller.prev_velocity;
+        float before = t.controller.carVelocity;
         t.body.Velocity = t.car.Transform.Forward * (before - drop);
         t.session.Step();
         Assert.Equal(crash, t.controller.isCrashed);
         if (crash)
         {
-            Assert.Equal("impact", t.controller.end_reason);
-            Assert.False(t.controller.shadow_decal.GameObject.ActiveSelf);
+            Assert.Equal("impact", t.controller.endReason);
+            Assert.False(shadow(t).ActiveSelf);
             var lights = t.car.GetComponent<CarLightsController>();
             Assert.Equal(lights.brake_light_color_off, lights.brake_lights_material.GetColor("_EmissionColor"));
         }
@@ -83,7 +87,7 @@ public sealed class RoadTrackingTests
         t.teleport(new Vector3(0f, 0.05f, 300f - back));
         t.session.Step();
         Assert.Equal(crash, t.controller.isCrashed);
-        if (crash) Assert.Equal("fell_back", t.controller.end_reason);
+        if (crash) Assert.Equal("fell_back", t.controller.endReason);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.camera;
@@ -61,7 +62,7 @@ internal sealed class HudScene : IDisposable
 
     public static void Store(HeadlessSession session, string key, int value) => session.Runtime.Prefs.SetInt(key, value);
 
-    public void SetSpeedKmh(float kmh) => Car.car_rb.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+    public void SetSpeedKmh(float kmh) => Car.GetComponent<Rigidbody>().Velocity = new Vector3(0f, 0f, kmh / 3.6f);
 
     public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.FrameTime));
 

@@ -21,10 +21,10 @@ public class ScreenGameUITests
     public void OffRoadWarningComesUpBelowFiveSecondsLeft(float countDown, bool shown, string seconds)
     {
         using var scene = LaterRun();
-        scene.Car.setCanMove(false); // the count-down stays where the test puts it
-        scene.Car.is_on_road = false;
-        scene.Car.is_movement_in_wrong_direction = true;
-        scene.Car.wrong_direction_count_down = countDown;
+        // There is no road under the car here: driving, it counts down; held again, the count-down stays.
+        scene.Car.setCanMove(true);
+        Assert.True(scene.Session.StepUntil(() => scene.Car.wrongDirectionCountDown <= countDown, scene.Session.FramesFor(3f)));
+        scene.Car.setCanMove(false);
         scene.Session.Step(2);
 
         var hud = scene.Hud;
@@ -166,7 +166,7 @@ public class ScreenGameUITests
         var hud = scene.Hud;
         Assert.True(hud.tutorail.ActiveSelf);
         Assert.False(hud.game_ui_holder.ActiveSelf);
-        Assert.False(scene.Car.can_move);
+        Assert.False(scene.Car.canMove);
         Assert.Equal(1, scene.Session.Runtime.Prefs.GetInt(StoredKeys.Tutorial, 0));
 
         scene.StepSeconds(5.2f);
@@ -179,8 +179,8 @@ public class ScreenGameUITests
         scene.PressKey(Key.Enter);
         Assert.False(hud.tutorail.ActiveSelf);
         Assert.True(hud.game_ui_holder.ActiveSelf);
-        Assert.True(scene.Car.can_move);
-        Assert.Equal(2, scene.Car.controller_type);
+        Assert.True(scene.Car.canMove);
+        Assert.Equal(2, scene.Car.controllerType);
     }
 
     [Fact]
@@ -190,15 +190,15 @@ public class ScreenGameUITests
         var hud = scene.Hud;
         scene.HoldKey(Key.Up);
         scene.HoldKey(Key.Left);
-        Assert.True(scene.Car.is_pedal_on);
-        Assert.True(scene.Car.is_left_turn_hold);
+        Assert.True(scene.Car.isPedalOn);
+        Assert.True(scene.Car.isLeftTurnHold);
         var look = hud.gas_manual_btn.GetComponent<Tarmac.Game.content.ui.effects.ButtonLook>();
         Assert.Equal(look.pressed_color, look.background.Color);
 
         scene.ReleaseKey(Key.Up);
         scene.ReleaseKey(Key.Left);
-        Assert.False(scene.Car.is_pedal_on);
-        Assert.False(scene.Car.is_left_turn_hold);
+        Assert.False(scene.Car.isPedalOn);
+        Assert.False(scene.Car.isLeftTurnHold);
     }
 
     [Fact]
@@ -207,13 +207,13 @@ public class ScreenGameUITests
         using var scene = LaterRun();
         scene.StepSeconds(5.2f);
         scene.Hold(scene.Hud.gas_manual_btn);
-        Assert.True(scene.Car.is_pedal_on);
+        Assert.True(scene.Car.isPedalOn);
 
         scene.PressKey(Key.Escape);
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
         scene.LetGo();
         scene.PressKey(Key.Escape);
         Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
-        Assert.False(scene.Car.is_pedal_on);
+        Assert.False(scene.Car.isPedalOn);
     }
 }

@@ -17,7 +17,7 @@ public sealed class AutopilotRunTests
 
         session.Step(61 * (5 + 180));
 
-        Assert.Null(car.end_reason);
+        Assert.Null(car.endReason);
         Assert.False(car.isCrashed);
         Assert.Equal(GameState.ACTIVE, game.gameState);
         Assert.True(game.scoreManager.distancePassed > 3000f, $"drove {game.scoreManager.distancePassed} m");
