@@ -4,6 +4,7 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
@@ -51,6 +52,8 @@ public sealed class GameRuntime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public Graphics Graphics { get; } = new();
+    /// <summary>The physics layers' names: "Default", and whatever the game names at start-up.</summary>
+    public PhysicsLayers Layers { get; } = new();
 
     /// <summary>Mixes the playing sources each frame; the backend streams the result to the sound device.</summary>
     public AudioMixer Audio { get; }

@@ -30,11 +30,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Scene = scene;
         world = new World();
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
-        world.BroadPhaseFilter = new ColliderPairFilter(world);
+        world.BroadPhaseFilter = new ColliderPairFilter(world, CollisionMatrix);
         contacts = new ContactEvents();
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Which layers collide in this world; other worlds keep their own.</summary>
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
     public Vector3 Gravity
     {
@@ -306,13 +309,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private sealed class ColliderPairFilter : IBroadPhaseFilter
     {
         private readonly World world;
+        private readonly LayerCollisionMatrix matrix;
 
-        public ColliderPairFilter(World world) { this.world = world; }
+        public ColliderPairFilter(World world, LayerCollisionMatrix matrix)
+        {
+            this.world = world;
+            this.matrix = matrix;
+        }
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             Collider a = ColliderShape.OwnerOf(proxyA), b = ColliderShape.OwnerOf(proxyB);
-            if (a != null && b != null && !PhysicsLayers.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+            if (a != null && b != null && !matrix.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
             if (proxyA is GridMeshShape gridA)
             {
                 if (proxyB is RigidBodyShape other && proxyB is not GridMeshShape) gridA.Collide(world, other);

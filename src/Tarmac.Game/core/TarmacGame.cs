@@ -7,8 +7,8 @@ using Tarmac.Game.storage;
 namespace Tarmac.Game.core;
 
 /// <summary>
-/// Puts the game into a runtime: its stored records checked (and recovered) first, then its scenes by index,
-/// its catalogue and its part of the run report; its sounds start being made in the background.
+/// Puts the game into a runtime: its physics layers named, its stored records checked (and recovered), then its
+/// scenes by index, its catalogue and its part of the run report; its sounds start being made in the background.
 /// </summary>
 public sealed class TarmacGame : IDisposable
 {
@@ -31,6 +31,7 @@ public sealed class TarmacGame : IDisposable
     public static TarmacGame Install(GameRuntime runtime, GameLaunchOptions options)
     {
         var game = new TarmacGame(runtime, options ?? new GameLaunchOptions());
+        GameLayers.register(runtime.Layers);
         StoredRecords.recoverAll(runtime.Prefs, runtime.Log);
         runtime.Scenes.Register(0, "Start", StartScene.Build);
         runtime.Scenes.Register(1, "Menu", scene => MenuScene.Build(scene, game));

@@ -112,8 +112,8 @@ public sealed class TrafficCar : PoolableBehaviour
 
     protected override void Start()
     {
-        player_layer = PhysicsLayers.GetMask("Player");
-        traffic_car_layer = PhysicsLayers.GetMask("Traffic");
+        player_layer = Runtime.Layers.GetMask("Player");
+        traffic_car_layer = Runtime.Layers.GetMask("Traffic");
         audio_source = GetComponent<AudioSource>();
         sound_volume = game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f;
         current_speed = max_speed;

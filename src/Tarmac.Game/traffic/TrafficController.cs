@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
@@ -93,7 +92,7 @@ public sealed class TrafficController : Component
         if (traffic_controller_data != null) car_asset_datas = new List<PoolableAssetData>(traffic_controller_data.carsAssetDatas);
         else Log.Warning("TrafficControllerData not found: no traffic this run");
 
-        traffic_car_layer = PhysicsLayers.GetMask("Traffic");
+        traffic_car_layer = Runtime.Layers.GetMask("Traffic");
         foreach (var car_asset_data in car_asset_datas) objectPoolsManager.createObjectPool(car_asset_data, null);
         defineTrafficMaxSpeed();
 

@@ -175,9 +175,9 @@ public sealed partial class CarController : Component
         prev_position = Transform.Position;
         Invoke(unfreezeBody, FreezeSeconds);
 
-        road_layer = PhysicsLayers.GetMask("Road");
-        traffic_layer = PhysicsLayers.GetMask("Traffic");
-        collider_layer = PhysicsLayers.GetMask("Collider");
+        road_layer = Runtime.Layers.GetMask("Road");
+        traffic_layer = Runtime.Layers.GetMask("Traffic");
+        collider_layer = Runtime.Layers.GetMask("Collider");
 
         acquired_player_vehicle_data = findProfileEntry();
         speed_boos = acquired_player_vehicle_data.vehicle_power * PushPerPower;

@@ -64,7 +64,7 @@ public class TrafficCarTests
         Vector3 parked = car.Transform.Position;
 
         var bumper = ts.Session.Scene.CreateObject("Bumper");
-        bumper.Layer = PhysicsLayers.NameToLayer("Player");
+        bumper.Layer = GameLayers.Player;
         bumper.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
         var body = bumper.AddComponent<Rigidbody>();
         body.Mass = 1200f;
@@ -78,7 +78,7 @@ public class TrafficCarTests
         Assert.Contains(contacts.others, o => o.GetComponent<TrafficCar>() == car);
         Assert.True(body.Velocity.Z < 5f);
         Assert.True(car.GetComponent<Rigidbody>().IsKinematic);
-        Assert.Equal(PhysicsLayers.NameToLayer("Traffic"), car.GameObject.Layer);
+        Assert.Equal(GameLayers.Traffic, car.GameObject.Layer);
     }
 
     private sealed class ContactLog : Component

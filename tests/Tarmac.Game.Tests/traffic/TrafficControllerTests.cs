@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
+using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.traffic;
 
@@ -92,7 +93,7 @@ public class TrafficControllerTests
         using var ts = TrafficScene.Create(MEDIUM, road_points: 400);
         Vector3 spawn_point = ts.RoadPoints[400 - 250];
         var blocker = ts.Session.Scene.CreateObject("Blocker");
-        blocker.Layer = PhysicsLayers.NameToLayer("Traffic");
+        blocker.Layer = GameLayers.Traffic;
         blocker.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
         blocker.Transform.Position = spawn_point + new Vector3(0f, 0f, 11f); // its near face 9 m away
 

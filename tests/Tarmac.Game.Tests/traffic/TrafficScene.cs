@@ -33,6 +33,7 @@ internal sealed class TrafficScene : IDisposable
         TrafficControllerData data = null)
     {
         var ts = new TrafficScene(seed);
+        GameLayers.register(ts.Session.Runtime.Layers);
         if (stored_route != null) ts.Session.Runtime.Prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(stored_route));
         for (int i = 0; i < road_points; i++)
         {
@@ -42,7 +43,7 @@ internal sealed class TrafficScene : IDisposable
         ts.Session.Load(scene =>
         {
             ts.Player = scene.CreateObject("Player");
-            ts.Player.Layer = PhysicsLayers.NameToLayer("Player");
+            ts.Player.Layer = GameLayers.Player;
             var box = ts.Player.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.8f, 1.4f, 4.2f);
             ts.Player.Transform.Position = new Vector3(2.5f, -100f, 0f); // below the road, out of every ray

@@ -95,7 +95,7 @@ internal sealed class DrivingTrack : IDisposable
     public static GameObject slab(Scene scene, string name, string layer, Vector3 centre, Vector3 size)
     {
         var go = scene.CreateObject(name);
-        go.Layer = PhysicsLayers.NameToLayer(layer);
+        go.Layer = scene.Runtime.Layers.NameToLayer(layer);
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
         return go;

@@ -124,7 +124,7 @@ public class WorldCollidersTests
     {
         using var world = new WorldScene().started();
         var physics = world.session.Scene.Physics;
-        int road = Tarmac.Engine.Physics.PhysicsLayers.GetMask("Road");
+        int road = world.session.Runtime.Layers.GetMask("Road");
         var points = world.road.roadPoints;
 
         void assertSurfaces(Vector3 centre)

@@ -54,7 +54,7 @@ public static class PlayerCarPhysics
     public static CarController addTo(PlayerCarModelBuilder.Parts parts, CarModelSpec s, PlayerCarData car)
     {
         var root = parts.root;
-        root.Layer = PhysicsLayers.NameToLayer("Player");
+        root.Layer = GameLayers.Player;
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = s.mass;

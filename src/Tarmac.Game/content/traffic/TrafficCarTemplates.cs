@@ -4,6 +4,7 @@ using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.core;
 using Tarmac.Game.traffic;
 
 namespace Tarmac.Game.content.traffic;
@@ -28,7 +29,7 @@ public static class TrafficCarTemplates
 
     private static GameObject Build(TrafficCarModel model)
     {
-        int traffic_layer = PhysicsLayers.NameToLayer("Traffic");
+        int traffic_layer = GameLayers.Traffic;
         var root = new GameObject($"TrafficCar {model.Name}") { Layer = traffic_layer };
         root.SetActive(false);
 

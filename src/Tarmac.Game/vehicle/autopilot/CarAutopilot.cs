@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
-using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.traffic;
 using Tarmac.Game.vehicle;
@@ -57,7 +56,7 @@ public sealed class CarAutopilot : Component
     {
         car_controller ??= GetComponent<CarController>();
         traffic = Scene.FindFirst<TrafficController>();
-        traffic_layer = PhysicsLayers.GetMask("Traffic");
+        traffic_layer = Runtime.Layers.GetMask("Traffic");
         var preset = Scene.FindFirst<EnvironmentGenerator>()?.road_generator?.getRoadPreset();
         if (preset != null) lanes = rightHandLanes(preset.road_width);
     }
