@@ -48,9 +48,9 @@ public sealed class HeadlessSession : IDisposable
 
     /// <summary>
     /// The frames that add up to at least this much game time. A whole number of frames' worth is exactly that
-    /// many: the rounding keeps the float error of the division from adding a frame.
+    /// many: the count is taken a millionth short, so the float error of a frame time like 1/61 s adds no frame.
     /// </summary>
-    public int FramesFor(float seconds) => (int)Math.Ceiling(Math.Round(seconds / (double)FrameTime, 3));
+    public int FramesFor(float seconds) => (int)Math.Ceiling(seconds / (double)FrameTime * (1.0 - 1e-6));
 
     /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames)
