@@ -1,44 +1,37 @@
 using System.Numerics;
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.scenes;
-using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.world;
 
-namespace Tarmac.Game.Tests.world;
+namespace Tarmac.Game.TestRigs;
 
-/// <summary>A headless game scene with its GameManager and the world streaming ahead of the player car, which the test moves by hand.</summary>
-internal sealed class WorldScene : IDisposable
+/// <summary>A game scene with its GameManager and the world streaming ahead of the player car, which the caller moves by hand.</summary>
+public sealed class WorldScene : GameSceneFixture
 {
-    public readonly HeadlessSession session;
-    public EnvironmentGenerator environment;
-    public GameObject player;
-
     public WorldScene(MapGenerationData route = null, int seed = 1234)
+        : base(2, stored: prefs => { if (route != null) prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route)); },
+            build: (scene, game) =>
+            {
+                SceneCore.Add(scene, game, isGameScene: true);
+                scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
+            }, seed: seed)
     {
-        session = new HeadlessSession(seed: seed);
-        if (route != null) session.Runtime.Prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
-        var game = TarmacGame.Install(session.Runtime, null);
-        session.Load(scene =>
-        {
-            player = SceneCore.Add(scene, game, isGameScene: true).getPlayer();
-            environment = scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
-        }, index: 2, name: "Game");
     }
 
+    public EnvironmentGenerator environment => Scene.FindFirst<EnvironmentGenerator>();
+    public GameObject player => GameManager.getPlayer();
     public RoadGenerator road => environment.road_generator;
     public TerrainGenerator terrain => environment.terrain_generator;
 
     /// <summary>Steps until the first chunks exist.</summary>
     public WorldScene started()
     {
-        Assert.True(session.StepUntil(() => environment.is_generated, 10));
+        var generator = environment;
+        if (!Session.StepUntil(() => generator.is_generated, 10)) throw new InvalidOperationException("the world never started");
         return this;
     }
 
     public void moveCarTo(float z) => player.Transform.Position = new Vector3(0f, 0f, z);
-
-    public void Dispose() => session.Dispose();
 }

@@ -1,9 +1,9 @@
 using Tarmac.Engine.Logging;
 
-namespace Tarmac.Game.Tests;
+namespace Tarmac.Engine.TestRigs.Logging;
 
 /// <summary>Collects what a log receives, for checking the game's own log lines.</summary>
-internal sealed class LogCapture
+public sealed class LogCapture
 {
     public LogCapture(Log log) { log.MessageReceived += Entries.Add; }
 

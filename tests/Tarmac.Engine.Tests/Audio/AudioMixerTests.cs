@@ -165,12 +165,12 @@ public class AudioMixerTests
         using (session)
         {
             int total = 0;
-            for (int i = 0; i < 61; i++)
+            for (int i = 0; i < session.FramesFor(1f); i++)
             {
                 session.Step();
                 total += session.Runtime.Audio.FramesMixed;
             }
-            Assert.InRange(total, Rate - 1, Rate + 1); // 61 frames of 1/61 s make one second of sound
+            Assert.InRange(total, Rate - 1, Rate + 1); // a second of frames makes a second of sound
             Assert.False(source.IsPlaying); // the half-second clip ended as it would have been heard
         }
     }

@@ -1,6 +1,7 @@
 using Tarmac.Game.vehicle;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Game.content;
 using Tarmac.Game.core;
 

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Storage;
+using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 
