@@ -47,11 +47,11 @@ public sealed class CarSoundControllerTests
         using var bench = new SoundBench(sound_volume: 0.5f);
         bench.rollTo(new Vector3(0f, 0f, 20f));
         bench.body.Velocity = new Vector3(0f, 0f, 20f - drop);
-        bench.session.Step();
+        bench.Session.Step();
         var body = bench.sounds.body_audio_source;
         Assert.False(body.IsPlaying);
 
-        bench.session.Step();
+        bench.Session.Step();
         Assert.True(body.IsPlaying);
         Assert.Contains(body.Clip, crash ? GameSounds.crash_sounds : GameSounds.impact_sounds);
         Assert.Equal(volume * 0.5f, body.Volume, 5);
@@ -63,7 +63,7 @@ public sealed class CarSoundControllerTests
         using var bench = new SoundBench();
         bench.rollTo(new Vector3(0f, 0f, 20f));
         bench.body.Velocity = new Vector3(0f, 0f, 17.5f);
-        bench.session.Step(2);
+        bench.Session.Step(2);
         Assert.False(bench.sounds.body_audio_source.IsPlaying);
     }
 
@@ -81,12 +81,12 @@ public sealed class CarSoundControllerTests
         bench.engine.engine_sound_synth.Enabled = false; // the engine is not this component's
         bench.rollTo(SoundBench.kmh(150f, 20f));
         bench.body.Velocity = Vector3.Zero;
-        bench.session.Step(3);
+        bench.Session.Step(3);
 
         Assert.Single(log, e => e.Type == LogType.Error && e.Text == "engine_audio_sources.Length != engine_audio_clips.Length");
         Assert.False(bench.sounds.is_inited);
         Assert.False(bench.sounds.body_audio_source.IsPlaying);
-        Assert.All(bench.session.Runtime.Audio.Output.ToArray(), v => Assert.Equal(0f, v));
+        Assert.All(bench.Session.Runtime.Audio.Output.ToArray(), v => Assert.Equal(0f, v));
     }
 
     private sealed class Near(float tolerance) : IEqualityComparer<float>

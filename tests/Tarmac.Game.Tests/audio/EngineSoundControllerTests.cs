@@ -24,12 +24,12 @@ public sealed class EngineSoundControllerTests
         using var bench = new SoundBench(kinematic: false);
         var engine = bench.engine;
         engine.pedalOn();
-        float dt = bench.session.FrameTime, max_rpm = engine.engine_sound_synth.MaxRpm;
+        float dt = bench.Session.FrameTime, max_rpm = engine.engine_sound_synth.MaxRpm;
         int fast = 0, slow = 0;
-        for (int frame = 0; frame < 61 * 3; frame++)
+        for (int frame = 0; frame < bench.Session.FramesFor(3f); frame++)
         {
             float before = engine.engine_rpm;
-            bench.session.Step();
+            bench.Session.Step();
             float rate = (engine.engine_rpm - before) / dt;
             bool leaping = before * (max_rpm - 100f) < 1000f;
             Assert.Equal(1f / (1f + 7f * before) / (leaping ? 1f : 6f), rate, 3);
@@ -46,14 +46,14 @@ public sealed class EngineSoundControllerTests
     public void A_frozen_car_or_a_finished_run_lets_the_engine_fall_to_the_floor_the_speed_gives(bool kinematic, bool game_over)
     {
         using var bench = new SoundBench(kinematic: kinematic);
-        if (game_over) bench.game.gameState = GameState.OVER;
+        if (game_over) bench.GameManager.gameState = GameState.OVER;
         bench.rollTo(SoundBench.kmh(100f));
         var engine = bench.engine;
         engine.engine_rpm = 0.6f;
-        for (int frame = 0; frame < 61 * 8; frame++)
+        for (int frame = 0; frame < bench.Session.FramesFor(8f); frame++)
         {
             engine.pedalOn();
-            bench.session.Step();
+            bench.Session.Step();
         }
         Assert.Equal(!kinematic, engine.is_pedal);
         Assert.Equal(100f / engine.max_speed * 0.5f, engine.engine_rpm, 3);
@@ -68,7 +68,7 @@ public sealed class EngineSoundControllerTests
         Assert.Equal((1f, false), (engine.gear_index, engine.is_shifting));
 
         bench.body.Velocity = SoundBench.kmh(130f); // second gear of seven up to 420 km/h
-        bench.session.Step();
+        bench.Session.Step();
         Assert.Equal((2f, true), (engine.gear_index, engine.is_shifting));
 
         bench.body.Velocity = SoundBench.kmh(190f); // third, while the change to second goes on
@@ -76,7 +76,7 @@ public sealed class EngineSoundControllerTests
         bool shifting = true;
         while (engine.is_shifting && frames++ < 120)
         {
-            bench.session.Step();
+            bench.Session.Step();
             Assert.Equal(3f, engine.gear_index);
             if (engine.is_shifting && !shifting) starts++;
             shifting = engine.is_shifting;
@@ -91,20 +91,20 @@ public sealed class EngineSoundControllerTests
     public void On_the_road_the_gas_revs_the_engine_the_wind_grows_and_the_car_is_heard()
     {
         using var track = new DrivingTrack().ready();
-        var engine = track.car.GetComponent<EngineSoundController>();
-        var sounds = track.car.GetComponent<CarSoundController>();
+        var engine = track.Car.GetComponent<EngineSoundController>();
+        var sounds = track.Car.GetComponent<CarSoundController>();
         float idle = engine.engineRpm;
 
-        track.controller.setGasHold();
-        track.seconds(4f);
+        track.Car.setGasHold();
+        track.Session.StepSeconds(4f);
         Assert.True(engine.is_pedal);
         Assert.True(engine.engineRpm > idle + 1000f, $"{engine.engineRpm} RPM after {idle}");
         Assert.True(sounds.wind_audio_sources[0].Volume > 0.05f);
-        var mix = track.session.Runtime.Audio.Output.ToArray();
+        var mix = track.Session.Runtime.Audio.Output.ToArray();
         Assert.True(mix.Max(MathF.Abs) > 0.05f, "the car is silent");
 
-        track.controller.releaseGasHold();
-        track.session.Step();
+        track.Car.releaseGasHold();
+        track.Session.Step();
         Assert.False(engine.is_pedal);
     }
 }

@@ -28,7 +28,7 @@ public sealed class MenuMusicTests
         MenuSceneFixture.Drag(settings.sound_volume_slider, 0f);
         menu.Session.Step();
         float at = music.PlaybackTime;
-        menu.StepSeconds(1f);
+        menu.Session.StepSeconds(1f);
         Assert.Equal(0f, music.Volume);
         Assert.True(music.IsPlaying);
         Assert.InRange(music.PlaybackTime - at, 0.95f, 1.05f);

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.Storage;
 using Tarmac.Game.audio;
 using Tarmac.Game.content;
 using Tarmac.Game.core;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.vehicle;
 
 namespace Tarmac.Game.Tests.audio;
@@ -16,10 +17,8 @@ namespace Tarmac.Game.Tests.audio;
 /// facing +z, in a scene with the game's services, a stored sound volume and, if asked, the car in the profile. The test sets the body's velocity
 /// and steps frames; a kinematic body keeps the velocity it is given.
 /// </summary>
-internal sealed class SoundBench : IDisposable
+internal sealed class SoundBench : GameSceneFixture
 {
-    public readonly HeadlessSession session = new(seed: 5);
-    public readonly GameManager game;
     public readonly GameObject car;
     public readonly Rigidbody body;
     public readonly CarSoundController sounds;
@@ -29,8 +28,25 @@ internal sealed class SoundBench : IDisposable
 
     /// <param name="power">The car's power in the stored profile; none leaves the car out of the profile.</param>
     public SoundBench(float sound_volume = 1f, bool kinematic = true, int? power = null, Action<CarSoundController> wire = null)
+        : base(2, prefs => store(prefs, sound_volume, power), (scene, game) =>
+        {
+            SceneCore.Add(scene, game, isGameScene: false);
+            var car = scene.CreateObject("Car");
+            car.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = kinematic });
+            car.AddComponent(new PlayerCar { player_car_data = new PlayerCarData { car_id = CarId } });
+            PlayerCarSounds.addTo(car);
+            wire?.Invoke(car.GetComponent<CarSoundController>());
+        }, seed: 5)
     {
-        var prefs = session.Runtime.Prefs;
+        car = Scene.FindObject("Car");
+        body = car.GetComponent<Rigidbody>();
+        sounds = car.GetComponent<CarSoundController>();
+        engine = car.GetComponent<EngineSoundController>();
+        Session.Step();
+    }
+
+    private static void store(PreferenceStore prefs, float sound_volume, int? power)
+    {
         StoredRecords.write(prefs, StoredKeys.GameSettings, new GameSettingsData { sound_volume = sound_volume });
         if (power is int p)
         {
@@ -38,24 +54,6 @@ internal sealed class SoundBench : IDisposable
             profile.player_vehicles.Add(new AcquiredPlayerVehicleData(CarId) { vehicle_power = p, vehicle_color = new ColorS(1f, 1f, 1f) });
             StoredRecords.write(prefs, StoredKeys.PlayerData, profile);
         }
-        var installed = TarmacGame.Install(session.Runtime, null);
-        GameManager made = null;
-        GameObject made_car = null;
-        session.Load(scene =>
-        {
-            made = SceneCore.Add(scene, installed, isGameScene: false);
-            made_car = scene.CreateObject("Car");
-            made_car.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = kinematic });
-            made_car.AddComponent(new PlayerCar { player_car_data = new PlayerCarData { car_id = CarId } });
-            PlayerCarSounds.addTo(made_car);
-            wire?.Invoke(made_car.GetComponent<CarSoundController>());
-        }, index: 2, name: "Game");
-        game = made;
-        car = made_car;
-        body = car.GetComponent<Rigidbody>();
-        sounds = car.GetComponent<CarSoundController>();
-        engine = car.GetComponent<EngineSoundController>();
-        session.Step();
     }
 
     public const float MetresPerKm = 1000f / 3600f;
@@ -70,11 +68,9 @@ internal sealed class SoundBench : IDisposable
         while (Vector3.Distance(body.Velocity, velocity) > 2.5f)
         {
             body.Velocity += Vector3.Normalize(velocity - body.Velocity) * 2.5f;
-            session.Step();
+            Session.Step();
         }
         body.Velocity = velocity;
-        session.Step();
+        Session.Step();
     }
-
-    public void Dispose() => session.Dispose();
 }
