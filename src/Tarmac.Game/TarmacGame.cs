@@ -1,10 +1,12 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Game.content;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game;
 
 /// <summary>
 /// Puts the game into a runtime: its physics layers named, its stored records checked (and recovered), then its

@@ -3,6 +3,7 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Storage;
+using Tarmac.Game;
 using Tarmac.Game.content;
 using Tarmac.Game.content.audio;
 using Tarmac.Game.core;

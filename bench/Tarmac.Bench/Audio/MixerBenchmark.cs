@@ -5,8 +5,8 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.content;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.content.cars;
 
 namespace Tarmac.Bench.Audio;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Tarmac.Engine.Storage;
+using Tarmac.Game;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;

@@ -4,7 +4,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Time;
 
-namespace Tarmac.Game.ui.screens;
+namespace Tarmac.Game.camera;
 
 /// <summary>
 /// The menu camera's glide to a viewpoint, shared by the main menu and the garage: each frame the camera

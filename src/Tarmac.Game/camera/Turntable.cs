@@ -1,7 +1,7 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Game.content.showroom;
+namespace Tarmac.Game.camera;
 
 /// <summary>Turns its object slowly about the vertical axis, so the car on show presents every side.</summary>
 public sealed class Turntable : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.graphics;
 
 /// <summary>
 /// Builds flat-shaded low-poly meshes face by face. Every face has its own vertices, so each panel catches the

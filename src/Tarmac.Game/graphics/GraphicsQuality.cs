@@ -2,7 +2,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 
-namespace Tarmac.Game.content.quality;
+namespace Tarmac.Game.graphics;
 
 /// <summary>
 /// Puts the stored graphics settings into the scene when it starts, after every other part has set its look:

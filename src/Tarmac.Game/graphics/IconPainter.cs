@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Game.content.ui;
+namespace Tarmac.Game.graphics;
 
 /// <summary>
 /// Paints white icons on a transparent square from signed distance shapes, antialiased over one pixel.

@@ -1,4 +1,4 @@
-namespace Tarmac.Game.content.quality;
+namespace Tarmac.Game.graphics;
 
 /// <summary>
 /// What an image-quality setting does to the picture. The settings store 4 (high), 2 (medium) or 1 (low);

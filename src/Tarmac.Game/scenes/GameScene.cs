@@ -1,9 +1,8 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.ads;
 using Tarmac.Game.content.ui;
-using Tarmac.Game.content.quality;
-using Tarmac.Game.core;
-using Tarmac.Game.ui.screens;
+using Tarmac.Game.graphics;
+using Tarmac.Game.ui.autopilot;
 
 namespace Tarmac.Game.scenes;
 

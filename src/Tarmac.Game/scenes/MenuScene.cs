@@ -1,6 +1,5 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.audio;
-using Tarmac.Game.core;
 
 namespace Tarmac.Game.scenes;
 

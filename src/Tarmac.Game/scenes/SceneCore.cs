@@ -1,5 +1,6 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 
 namespace Tarmac.Game.scenes;
 

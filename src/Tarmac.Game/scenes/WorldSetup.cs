@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.core;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.scenes;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 using Tarmac.Game.storage;
 using Tarmac.Game.world;
 

@@ -1,7 +1,7 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.ui.screens;
+namespace Tarmac.Game.ui;
 
 /// <summary>Presses a widget as a player's click does: down, up, then click, each to the object that handles it.</summary>
 public static class UiPress

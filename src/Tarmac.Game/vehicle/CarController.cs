@@ -6,6 +6,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Game.audio;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.scoring;
 using Tarmac.Game.storage;
 using Tarmac.Game.traffic;

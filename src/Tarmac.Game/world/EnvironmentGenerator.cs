@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.traffic;
 

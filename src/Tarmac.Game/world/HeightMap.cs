@@ -1,7 +1,7 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Game.content.world;
+namespace Tarmac.Game.world;
 
 /// <summary>
 /// The terrain's relief map: square, tileable (the terrain repeats it every 3000 m), from fixed seeds.

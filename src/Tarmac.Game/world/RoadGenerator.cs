@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.world;

@@ -1,6 +1,6 @@
 using Tarmac.Engine.Maths;
 
-namespace Tarmac.Game.content.world;
+namespace Tarmac.Game.world;
 
 /// <summary>
 /// Gradient noise on a lattice that wraps after a whole number of cells, so an image made from it

@@ -4,6 +4,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Game.content;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.Tests.core;
 

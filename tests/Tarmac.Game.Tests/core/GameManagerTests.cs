@@ -4,6 +4,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.content;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.vehicle;

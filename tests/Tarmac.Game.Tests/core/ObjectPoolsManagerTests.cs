@@ -1,8 +1,10 @@
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.TestRigs.Logging;
-using Tarmac.Game.core;
 using Tarmac.Game.TestRigs;
+using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.Tests.core;
 

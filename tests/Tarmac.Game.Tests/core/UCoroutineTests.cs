@@ -4,8 +4,8 @@ using Tarmac.Engine.Logging;
 using Tarmac.Engine.Routines;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.TestRigs.Logging;
-using Tarmac.Game.core;
 using Tarmac.Game.TestRigs;
+using Tarmac.Game.core.routines;
 
 namespace Tarmac.Game.Tests.core;
 

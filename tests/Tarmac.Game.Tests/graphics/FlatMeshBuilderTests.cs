@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.content;
+using Tarmac.Game.content.cars;
 using Tarmac.Game.content.traffic;
+using Tarmac.Game.graphics;
 
-namespace Tarmac.Game.Tests.meshes;
+namespace Tarmac.Game.Tests.graphics;
 
 public sealed class FlatMeshBuilderTests
 {

@@ -4,6 +4,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.content.traffic;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.traffic;

@@ -37,7 +37,7 @@ internal sealed class DrivingTrack : GameSceneFixture
 
     private static void store(PreferenceStore prefs, int power, int controllerType, MapGenerationData route, int carIndex)
     {
-        var cars = Tarmac.Game.content.PlayerCars.build();
+        var cars = Tarmac.Game.content.cars.PlayerCars.build();
         var profile = new PlayerData { selected_vehicle_index = carIndex, selected_vehicle_id = cars[carIndex].car_id };
         profile.player_vehicles.Add(new AcquiredPlayerVehicleData(cars[0].car_id) { vehicle_color = new ColorS(cars[0].default_color), vehicle_power = carIndex == 0 ? power : cars[0].base_power });
         if (carIndex != 0)

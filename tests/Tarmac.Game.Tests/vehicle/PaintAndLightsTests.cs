@@ -1,8 +1,7 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.content;
-using Tarmac.Game.core;
+using Tarmac.Game.content.cars;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;

@@ -1,6 +1,4 @@
-using Tarmac.Game.ads.sdk;
-
-namespace Tarmac.Game.content.ads;
+namespace Tarmac.Game.ads.sdk;
 
 /// <summary>
 /// The deployment's advertising settings: the game's identifiers with the advertising service, whether to ask

@@ -3,7 +3,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Game.audio;
 using Tarmac.Game.content.audio;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The sound half of a player car: the engine synthesiser with the engine sound driving it, and the car sound

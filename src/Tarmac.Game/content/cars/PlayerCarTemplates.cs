@@ -1,10 +1,10 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.vehicle;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The object template of each player car: the low-poly model of its shape, its paint and lights components

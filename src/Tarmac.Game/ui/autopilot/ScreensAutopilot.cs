@@ -3,8 +3,9 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.ads;
 using Tarmac.Game.ads.sdk;
 using Tarmac.Game.core;
+using Tarmac.Game.ui.screens;
 
-namespace Tarmac.Game.ui.screens;
+namespace Tarmac.Game.ui.autopilot;
 
 /// <summary>
 /// The computer's hand on the screens (the attract mode, and what soak tests run): on the main menu it presses

@@ -2,7 +2,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>
 /// How a button looks as it is used: lighter under the mouse, lit up and pushed in while held (by the

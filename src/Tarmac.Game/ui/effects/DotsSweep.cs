@@ -1,6 +1,6 @@
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>Sweeps a row of dots in turn (the loading cover's "still working" sign), in real time.</summary>
 public sealed class DotsSweep : Component

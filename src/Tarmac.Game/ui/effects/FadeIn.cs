@@ -1,7 +1,7 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>
 /// Fades a canvas group in each time its object is shown, in real time (screens shown on a paused game

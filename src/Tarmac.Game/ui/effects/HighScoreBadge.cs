@@ -1,8 +1,9 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.content.ui;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>
 /// Dresses the high-score line by what it says: a quiet glass strip for the standing record, a beating

@@ -1,7 +1,7 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>
 /// Beats while its object is shown: the scale swings between 1 and <see cref="scale"/>, and a canvas group

@@ -1,7 +1,7 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>Shows its graphic exactly while another object is shown (a full-screen glow that goes with a warning).</summary>
 public sealed class ShowWith : Component

@@ -1,7 +1,7 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.content.ui.effects;
+namespace Tarmac.Game.ui.effects;
 
 /// <summary>
 /// Makes a caption pop each time it appears or its text changes: it jumps to <see cref="pop_scale"/> and

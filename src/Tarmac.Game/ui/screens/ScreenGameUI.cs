@@ -5,6 +5,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.scoring;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;

@@ -4,7 +4,6 @@ using Tarmac.Engine.UI;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
-using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.Tests.ui.menu;
 

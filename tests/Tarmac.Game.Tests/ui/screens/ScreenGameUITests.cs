@@ -193,7 +193,7 @@ public class ScreenGameUITests
         scene.HoldKey(Key.Left);
         Assert.True(scene.Car.isPedalOn);
         Assert.True(scene.Car.isLeftTurnHold);
-        var look = hud.gas_manual_btn.GetComponent<Tarmac.Game.content.ui.effects.ButtonLook>();
+        var look = hud.gas_manual_btn.GetComponent<Tarmac.Game.ui.effects.ButtonLook>();
         Assert.Equal(look.pressed_color, look.background.Color);
 
         scene.ReleaseKey(Key.Up);

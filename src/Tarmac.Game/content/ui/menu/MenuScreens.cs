@@ -1,3 +1,4 @@
+using Tarmac.Game.content.ui.screens;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.content.ui.menu;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.content.ui.effects;
+using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>The game-over screen: the road dims and "GAME OVER" slams in, for the three seconds before the results.</summary>
 public static class GameOverLayout

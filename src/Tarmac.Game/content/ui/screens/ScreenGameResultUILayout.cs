@@ -4,12 +4,12 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
-using Tarmac.Game.content.ui.effects;
+using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The results: the score large in the middle, distance and reward beside each other under it, the

@@ -8,7 +8,7 @@ using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The HUD's first-run overlay: three cards to pick the controls (buttons, tilt, automatic gas), each with

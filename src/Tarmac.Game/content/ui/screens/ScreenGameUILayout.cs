@@ -6,12 +6,12 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.content.audio;
-using Tarmac.Game.content.ui.effects;
+using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The HUD's layout. Read-outs along the top (score and objective on the left, distance, clock and the

@@ -6,11 +6,12 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.content.ui.menu;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui.menu;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The garage over the car on the turntable: the car's name at the top, arrows either side to browse, and a

@@ -2,12 +2,12 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
-using Tarmac.Game.content.ui.effects;
+using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui.menu;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>The loading screen: the world dimmed to near black, "LOADING" and a sweep of dots, for the moment before the run.</summary>
 public static class LoadingLayout

@@ -4,11 +4,12 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.content.ui.menu;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui.menu;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The main menu: the game's name and the three ways on down the left over a shade, the car on the turntable

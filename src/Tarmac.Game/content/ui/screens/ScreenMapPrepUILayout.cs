@@ -4,11 +4,12 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.content.ui.menu;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui.menu;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// Route setup, in one card on the left beside the car: the main panel (three road-type tiles framed in amber

@@ -8,7 +8,7 @@ using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The pause screen: the frozen road under a dark veil, one panel with the run's actions on the left

@@ -3,11 +3,12 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.content.ui.menu;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
 
-namespace Tarmac.Game.content.ui.menu;
+namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The settings in one card on the left: the main panel's two tiles lead to the graphics panel (quality and
