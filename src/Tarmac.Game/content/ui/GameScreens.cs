@@ -12,11 +12,11 @@ public static class GameScreens
     {
         screens =
         {
-            HudLayout.template(),
-            TutorialScreenLayout.template(),
-            PauseLayout.template(),
-            GameOverLayout.template(),
-            ResultsLayout.template(),
+            ScreenGameUILayout.template(),
+            ScreenGameTutorialUILayout.template(),
+            ScreenPauseUILayout.template(),
+            ScreenGameOverUILayout.template(),
+            ScreenGameResultUILayout.template(),
         },
     };
 }

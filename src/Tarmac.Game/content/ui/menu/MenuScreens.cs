@@ -12,11 +12,11 @@ public static class MenuScreens
     {
         screens =
         {
-            MainMenuLayout.template(),
-            MapPrepLayout.template(),
-            GarageLayout.template(),
-            SettingsLayout.template(),
-            LoadingLayout.template(),
+            ScreenMainMenuUILayout.template(),
+            ScreenMapPrepUILayout.template(),
+            ScreenGarageUILayout.template(),
+            ScreenSettingsUILayout.template(),
+            ScreenLoadingUILayout.template(),
         },
     };
 }

@@ -9,7 +9,7 @@ using static Tarmac.Game.content.ui.UiKit;
 namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>The game-over screen: the road dims and "GAME OVER" slams in, for the three seconds before the results.</summary>
-public static class GameOverLayout
+public static class ScreenGameOverUILayout
 {
     public static ObjectTemplate template() => new("ScreenGameOverUI", build);
 

@@ -15,7 +15,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// The results: the score large in the middle, distance and reward beside each other under it, the
 /// high-score line (a gold, beating badge for a new record), then home (Escape) and play again (Enter).
 /// </summary>
-public static class ResultsLayout
+public static class ScreenGameResultUILayout
 {
     public static ObjectTemplate template() => new("ScreenGameResultUI", build);
 

@@ -12,7 +12,7 @@ using static Tarmac.Game.content.ui.UiKit;
 namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>The one-time tutorial page: how to drive, on a dark backdrop; a tap (or Enter) anywhere continues.</summary>
-public static class TutorialScreenLayout
+public static class ScreenGameTutorialUILayout
 {
     private static readonly (Sprite icon, string title, string text)[] Rows =
     {

@@ -10,11 +10,7 @@ using static Tarmac.Game.content.ui.UiKit;
 
 namespace Tarmac.Game.content.ui.screens;
 
-/// <summary>
-/// The HUD's first-run overlay: three cards to pick the controls (buttons, tilt, automatic gas), each with
-/// its check mark, the keys that drive them on a keyboard, and the start button (Enter).
-/// </summary>
-public static class TutorialOverlayLayout
+public static partial class ScreenGameUILayout
 {
     private static readonly (string title, string text, Sprite icon)[] Cards =
     {
@@ -23,7 +19,11 @@ public static class TutorialOverlayLayout
         ("AUTO GAS", "Steer and brake;\nthe car keeps the gas on", UiIcons.gauge),
     };
 
-    public static GameObject build(Transform parent, ScreenGameUI hud)
+    /// <summary>
+    /// The HUD's first-run overlay: three cards to pick the controls (buttons, tilt, automatic gas), each with
+    /// its check mark, the keys that drive them on a keyboard, and the start button (Enter).
+    /// </summary>
+    private static GameObject buildTutorialOverlay(Transform parent, ScreenGameUI hud)
     {
         var overlay = fill(parent, "Tutorial");
         veil(overlay.Transform, 0.78f);

@@ -19,7 +19,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// driving controls, the combo bonus and the off-road warning about the middle of the screen. Under it
 /// all the loading cover, on the first run the tutorial overlay. Keys hold the controls: arrows or WASD.
 /// </summary>
-public static class HudLayout
+public static partial class ScreenGameUILayout
 {
     public const float ControlSize = 230f;
     public const float Margin = 56f;
@@ -46,7 +46,7 @@ public static class HudLayout
         hud.game_ui_holder = holder.GameObject;
         buildHud(holder.Transform, hud);
 
-        hud.tutorail = TutorialOverlayLayout.build(root, hud);
+        hud.tutorail = buildTutorialOverlay(root, hud);
         hud.loading_forground = buildLoadingCover(root);
         return go;
     }

@@ -19,7 +19,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// paint button, on the right. A car that cannot be bought yet shows a padlock and why. The paint panel
 /// replaces the bar with three colour sliders that repaint the car as they move.
 /// </summary>
-public static class GarageLayout
+public static class ScreenGarageUILayout
 {
     public const string NotEnoughMoneyText = "NOT ENOUGH MONEY";
 

@@ -10,7 +10,7 @@ using static Tarmac.Game.content.ui.UiKit;
 namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>The loading screen: the world dimmed to near black, "LOADING" and a sweep of dots, for the moment before the run.</summary>
-public static class LoadingLayout
+public static class ScreenLoadingUILayout
 {
     public static ObjectTemplate template() => new("ScreenLoadingUI", build);
 

@@ -15,7 +15,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// The main menu: the game's name and the three ways on down the left over a shade, the car on the turntable
 /// to the right, the money at the top right, and the rewarded advert's offer at the bottom left.
 /// </summary>
-public static class MainMenuLayout
+public static class ScreenMainMenuUILayout
 {
     public static ObjectTemplate template() => new("ScreenMainMenuUI", build);
 

@@ -16,7 +16,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// when chosen, the curvature slider, the score factor, environment and start) and the environment panel
 /// (time of day, weather and snow, each with its lock, and apply).
 /// </summary>
-public static class MapPrepLayout
+public static class ScreenMapPrepUILayout
 {
     private const float CardWidth = 900f;
     private const float Inner = 820f;

@@ -14,7 +14,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// The pause screen: the frozen road under a dark veil, one panel with the run's actions on the left
 /// (resume, restart, home) and the view toggles on the right. Enter resumes; Escape resumes too.
 /// </summary>
-public static class PauseLayout
+public static class ScreenPauseUILayout
 {
     public static ObjectTemplate template() => new("ScreenPauseUI", build);
 

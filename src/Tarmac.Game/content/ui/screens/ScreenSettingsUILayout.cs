@@ -15,7 +15,7 @@ namespace Tarmac.Game.content.ui.screens;
 /// vegetation carousels, resolution and density sliders) and the sound panel; the three controller types sit
 /// under the panels with the pictures the run's controller picker uses, the chosen one marked with an amber check.
 /// </summary>
-public static class SettingsLayout
+public static class ScreenSettingsUILayout
 {
     private const float Inner = 820f;
 
@@ -29,7 +29,7 @@ public static class SettingsLayout
         var (go, screen) = screenRoot<ScreenSettingsUI>("ScreenSettingsUI", ScreenID.SCREEN_SETTINGS_UI);
         screen.specific_previous_screen_id = ScreenID.SCREEN_MAIN_MENU_UI;
         var root = go.Transform;
-        MapPrepLayout.shadeLeft(root);
+        ScreenMapPrepUILayout.shadeLeft(root);
         screen.return_btn = MenuKit.titleBar(root, "SETTINGS");
 
         var card = node(root, "Card", TopLeft, new Vector2(MenuKit.Margin, 210f), new Vector2(900f, 560f));
