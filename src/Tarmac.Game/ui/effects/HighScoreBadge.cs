@@ -1,7 +1,6 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
-using Tarmac.Game.content.ui;
 
 namespace Tarmac.Game.ui.effects;
 
@@ -17,12 +16,14 @@ public sealed class HighScoreBadge : Component
     public Image background;
     public List<GameObject> stars = new();
     public Pulse pulse;
+    public Color record_color, record_text_color;
+    public Color standing_color, standing_text_color;
 
     protected override void LateUpdate()
     {
         bool record = text != null && text.Value.StartsWith(NewRecordPrefix, StringComparison.Ordinal);
-        if (background != null) background.Color = record ? UiKit.Accent : Color.FromHex("#262A34");
-        if (text != null) text.Color = record ? UiKit.Ink : UiKit.Muted;
+        if (background != null) background.Color = record ? record_color : standing_color;
+        if (text != null) text.Color = record ? record_text_color : standing_text_color;
         foreach (var s in stars) if (s.ActiveSelf != record) s.SetActive(record);
         if (pulse != null)
         {

@@ -56,7 +56,17 @@ public static class ScreenGameResultUILayout
             stars.Add(star.GameObject);
         }
         var pulse = high.GameObject.AddComponent(new Pulse { beats_per_second = 1.4f, scale = 1.07f });
-        high.GameObject.AddComponent(new HighScoreBadge { text = highText, background = highBackground, stars = stars, pulse = pulse });
+        high.GameObject.AddComponent(new HighScoreBadge
+        {
+            text = highText,
+            background = highBackground,
+            stars = stars,
+            pulse = pulse,
+            record_color = UiKit.Accent,
+            record_text_color = Ink,
+            standing_color = Color.FromHex("#262A34"),
+            standing_text_color = Muted,
+        });
 
         // Carried in the layout for runs with objectives; the screen does not fill it, so it stays hidden.
         results.objectives_completed_txt = label(card.Transform, "ObjectivesCompleted", TopCentre, new Vector2(0f, 546f),
