@@ -3,6 +3,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Game.core;
+using Tarmac.Game.scenes;
 using Tarmac.Game.ui;
 using Tarmac.Game.vehicle;
 
@@ -16,14 +17,14 @@ namespace Tarmac.Game.TestRigs;
 /// </summary>
 public class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(int scene, Action<PreferenceStore> stored = null, Action<Scene, TarmacGame> build = null,
+    public GameSceneFixture(int scene, Action<PreferenceStore> stored = null, Action<Scene, SceneContext> build = null,
         int seed = 1234, int width = 1280, int height = 720, GameLaunchOptions options = null, string dataFolder = null)
     {
         Session = new HeadlessSession(dataFolder, seed, width, height);
         Log = new LogCapture(Session.Runtime.Log);
         stored?.Invoke(Prefs);
         Game = TarmacGame.Install(Session.Runtime, options);
-        if (build != null) Session.Runtime.Scenes.Register(scene, "Test", s => build(s, Game));
+        if (build != null) Session.Runtime.Scenes.Register(scene, "Test", s => build(s, Game.Context));
         Session.Runtime.Boot(scene);
     }
 

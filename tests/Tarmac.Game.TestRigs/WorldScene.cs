@@ -12,9 +12,9 @@ public sealed class WorldScene : GameSceneFixture
 {
     public WorldScene(MapGenerationData route = null, int seed = 1234)
         : base(2, stored: prefs => { if (route != null) prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route)); },
-            build: (scene, game) =>
+            build: (scene, context) =>
             {
-                SceneCore.Add(scene, game, isGameScene: true);
+                SceneCore.Add(scene, context, isGameScene: true);
                 scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
             }, seed: seed)
     {

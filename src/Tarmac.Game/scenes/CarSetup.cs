@@ -15,12 +15,12 @@ namespace Tarmac.Game.scenes;
 /// </summary>
 public static class CarSetup
 {
-    public static void build(Scene scene, TarmacGame game)
+    public static void build(Scene scene, SceneContext context)
     {
         var car = GameManager.find(scene)?.getPlayer();
         if (car == null) return;
         car.AddComponent<CarKeyboardInput>();
-        if (game.Options.Autopilot)
+        if (context.Options.Autopilot)
         {
             car.AddComponent<CarAutopilot>();
             // The autopilot plays as a returning player: no first-run tutorial holds the car.

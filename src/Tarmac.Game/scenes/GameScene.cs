@@ -10,20 +10,20 @@ namespace Tarmac.Game.scenes;
 public static class GameScene
 {
     /// <summary>The parts of the scene in build order; each subsystem adds the builder of its part, one line each.</summary>
-    public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
+    public static readonly IReadOnlyList<Action<Scene, SceneContext>> Parts = new Action<Scene, SceneContext>[]
     {
-        (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
+        (scene, context) => SceneCore.Add(scene, context, isGameScene: true),
         (scene, _) => WorldSetup.build(scene),
-        (scene, game) => CarSetup.build(scene, game),
+        (scene, context) => CarSetup.build(scene, context),
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),
         (scene, _) => GameUI.build(scene),
         (scene, _) => GraphicsQuality.addTo(scene),
-        (scene, game) => ScreensAutopilot.addTo(scene, game.Options),
+        (scene, context) => ScreensAutopilot.addTo(scene, context.Options),
     };
 
-    public static void Build(Scene scene, TarmacGame game)
+    public static void Build(Scene scene, SceneContext context)
     {
-        foreach (var part in Parts) part(scene, game);
+        foreach (var part in Parts) part(scene, context);
     }
 }

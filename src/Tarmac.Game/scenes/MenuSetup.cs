@@ -14,12 +14,12 @@ namespace Tarmac.Game.scenes;
 /// </summary>
 public static class MenuSetup
 {
-    public static void build(Scene scene, TarmacGame game)
+    public static void build(Scene scene, SceneContext context)
     {
         AdsObject.ensure(scene);
-        Showroom.build(scene, game.Catalogue);
+        Showroom.build(scene, context.Catalogue);
         MenuUI.build(scene);
         GraphicsQuality.addTo(scene);
-        ScreensAutopilot.addTo(scene, game.Options);
+        ScreensAutopilot.addTo(scene, context.Options);
     }
 }

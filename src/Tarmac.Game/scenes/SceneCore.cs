@@ -10,12 +10,12 @@ namespace Tarmac.Game.scenes;
 /// </summary>
 public static class SceneCore
 {
-    public static GameManager Add(Scene scene, TarmacGame game, bool isGameScene)
+    public static GameManager Add(Scene scene, SceneContext context, bool isGameScene)
     {
         scene.CreateObject("UCoroutineHost").AddComponent<UCoroutineHost>();
         return scene.CreateObject("GameManager").AddComponent(new GameManager
         {
-            master_asset_references_holder = game.Catalogue,
+            master_asset_references_holder = context.Catalogue,
             is_game_scene = isGameScene,
         });
     }

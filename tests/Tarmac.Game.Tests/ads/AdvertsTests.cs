@@ -28,11 +28,11 @@ public sealed class AdvertsTests : IDisposable
         game = TarmacGame.Install(session.Runtime, null);
         session.Runtime.Scenes.Register(1, "Menu", scene =>
         {
-            SceneCore.Add(scene, game, isGameScene: false);
+            SceneCore.Add(scene, game.Context, isGameScene: false);
             AdsObject.ensure(scene, configuration);
             rewardButton = scene.CreateObject("RewardButton").AddComponent<ButtonBaseUI>();
         });
-        session.Runtime.Scenes.Register(2, "Game", scene => SceneCore.Add(scene, game, isGameScene: false));
+        session.Runtime.Scenes.Register(2, "Game", scene => SceneCore.Add(scene, game.Context, isGameScene: false));
     }
 
     public void Dispose() => session.Dispose();

@@ -28,9 +28,9 @@ internal sealed class SoundBench : GameSceneFixture
 
     /// <param name="power">The car's power in the stored profile; none leaves the car out of the profile.</param>
     public SoundBench(float sound_volume = 1f, bool kinematic = true, int? power = null, Action<CarSoundController> wire = null)
-        : base(2, prefs => store(prefs, sound_volume, power), (scene, game) =>
+        : base(2, prefs => store(prefs, sound_volume, power), (scene, context) =>
         {
-            SceneCore.Add(scene, game, isGameScene: false);
+            SceneCore.Add(scene, context, isGameScene: false);
             var car = scene.CreateObject("Car");
             car.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = kinematic });
             car.AddComponent(new PlayerCar { player_car_data = new PlayerCarData { car_id = CarId } });

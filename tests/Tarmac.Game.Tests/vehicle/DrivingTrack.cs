@@ -21,11 +21,11 @@ internal sealed class DrivingTrack : GameSceneFixture
     public readonly Rigidbody body;
 
     public DrivingTrack(int power = 120, int controllerType = 0, MapGenerationData route = null, int carIndex = 0, Vector3? start = null)
-        : base(2, stored: prefs => store(prefs, power, controllerType, route, carIndex), build: (scene, game) =>
+        : base(2, stored: prefs => store(prefs, power, controllerType, route, carIndex), build: (scene, context) =>
         {
             slab(scene, "Road", "Road", new Vector3(0f, -0.5f, Length / 2f - 100f), new Vector3(RoadHalfWidth * 2f, 1f, Length));
             slab(scene, "Verge", "Default", new Vector3(33f, -0.5f, Length / 2f - 100f), new Vector3(54f, 1f, Length));
-            SceneCore.Add(scene, game, isGameScene: true);
+            SceneCore.Add(scene, context, isGameScene: true);
         }, seed: 99)
     {
         Car.Transform.Position = start ?? new Vector3(0f, 0.05f, 50f);

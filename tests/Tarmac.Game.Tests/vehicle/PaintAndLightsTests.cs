@@ -20,10 +20,10 @@ public sealed class PaintAndLightsTests : IDisposable
     private GameObject ShowCar(int index, PlayerData profile = null)
     {
         showroom = new GameSceneFixture(0, prefs => { if (profile != null) StoredRecords.write(prefs, StoredKeys.PlayerData, profile); },
-            (scene, game) =>
+            (scene, context) =>
             {
-                SceneCore.Add(scene, game, isGameScene: false);
-                game.Catalogue.playerCars[index].Instantiate(scene);
+                SceneCore.Add(scene, context, isGameScene: false);
+                context.Catalogue.playerCars[index].Instantiate(scene);
             });
         session.Step();
         return showroom.Scene.FindFirst<PlayerCar>().GameObject;

@@ -25,9 +25,9 @@ internal sealed class HudScene : GameSceneFixture
     private readonly HashSet<Key> keys = new();
 
     public HudScene(Action<PreferenceStore> stored = null, ScreenID first = ScreenID.SCREEN_GAME_UI)
-        : base(9, stored, build: (scene, game) =>
+        : base(9, stored, build: (scene, context) =>
         {
-            SceneCore.Add(scene, game, isGameScene: true);
+            SceneCore.Add(scene, context, isGameScene: true);
             scene.CreateObject("Main Camera").AddComponent<CameraFollow2>();
             GameUI.build(scene).default_screen_id = first;
         }, width: 1920, height: 1080)
