@@ -43,6 +43,9 @@ public sealed class RoadGenerator
     /// <summary>Random phase of the sideways and height noise for this run.</summary>
     public float generation_offset_x, generation_offset_y;
 
+    /// <summary>Phase of the sideways noise at the start of the next chunk (see <see cref="generateChunkMainPoints"/>).</summary>
+    public double noise_phase_x;
+
     /// <summary>World-space centre line of the whole run; shared by reference and only ever appended to.</summary>
     public List<Vector3> road_points;
 
@@ -86,6 +89,7 @@ public sealed class RoadGenerator
         graphics.SetGlobalFloat("U_ROAD_WIDTH_KOEF", road_preset.road_width / 5f);
         generation_offset_x = random.Range(0f, 100f);
         generation_offset_y = random.Range(0f, 100f);
+        noise_phase_x = generation_offset_x * sidewaysFrequency(0.0);
     }
 
     public List<Vector3> roadPoints => road_points;
@@ -144,24 +148,41 @@ public sealed class RoadGenerator
     /// </summary>
     internal static float curveDivisor(float road_width) => road_width >= 9f ? 30000f : road_width > 5f ? 10000f : 5000f;
 
+    /// <summary>
+    /// The chunk's centre line. Sideways, the road follows noise whose frequency drifts slowly with a second,
+    /// slower noise; the noise is read at a phase that adds up that frequency metre by metre, so the road curves
+    /// as tightly 1000 km out as at the start (phase = distance × frequency would bend it faster and faster the
+    /// further the run goes). Phases are kept in doubles and wrapped by the noise's period, so they stay exact
+    /// however far the road runs. The chunk's last point and the next chunk's first point get the same phase.
+    /// </summary>
     internal Vector3[] generateChunkMainPoints()
     {
         int count = road_generator_data.pointsInChunk;
         float step = road_generator_data.pointsDist;
-        float divisor = curveDivisor(road_preset.road_width);
         float curvature = map_generation_data.road_curvature;
+        double start = dist_offest;
         var points = new Vector3[count];
+        double phase = noise_phase_x;
         for (int i = 0; i < count; i++)
         {
-            float d = step * i + dist_offest;
-            float m = PerlinNoise.Sample((d + generation_offset_x) / 1000f, 12f);
-            float frequency = road_preset.noise_frequency_x + (2f * m - 1f) / divisor;
-            float x = (2f * PerlinNoise.Sample(0f, (d + generation_offset_x) * frequency) - 1f) * road_preset.noise_amplitude_x * curvature;
-            float y = PerlinNoise.Sample(0f, (d + generation_offset_y) * road_preset.noise_frequency_y) * noise_amplitude_y;
+            double d = start + step * (double)i;
+            if (i > 0) phase = wrapNoise(phase + sidewaysFrequency(d - step * 0.5) * step);
+            float x = (2f * PerlinNoise.Sample(0.0, phase) - 1f) * road_preset.noise_amplitude_x * curvature;
+            float y = PerlinNoise.Sample(0.0, wrapNoise((d + generation_offset_y) * road_preset.noise_frequency_y)) * noise_amplitude_y;
             points[i] = new Vector3(x, y, step * i);
         }
+        noise_phase_x = phase;
         return points;
     }
+
+    /// <summary>Sideways noise frequency at a distance along the road: the preset's, drifting by ±1 / divisor.</summary>
+    private double sidewaysFrequency(double d)
+    {
+        float m = PerlinNoise.Sample(wrapNoise((d + generation_offset_x) / 1000.0), 12.0);
+        return road_preset.noise_frequency_x + (2.0 * m - 1.0) / curveDivisor(road_preset.road_width);
+    }
+
+    private static double wrapNoise(double phase) => phase % PerlinNoise.Period;
 
     internal MeshData generateMesh(Vector3[] main_points, RoadChunk road_chunk)
     {

@@ -115,6 +115,36 @@ public class RoadGeneratorTests
         }
     }
 
+    [Fact]
+    public void The_road_is_as_curvy_100_km_out_as_near_the_start()
+    {
+        using var world = new WorldScene().started();
+        var road = world.road;
+
+        // Mean heading change per main point over 20 km of road from a given distance on.
+        double meanTurn(float from)
+        {
+            road.dist_offest = from;
+            double turn = 0;
+            int n = 0;
+            for (int chunk = 0; chunk < 40; chunk++)
+            {
+                var points = road.generateChunkMainPoints();
+                road.dist_offest += road.chunkLength;
+                for (int i = 1; i + 1 < points.Length; i++)
+                {
+                    double a = Math.Atan2(points[i].X - points[i - 1].X, 5), b = Math.Atan2(points[i + 1].X - points[i].X, 5);
+                    turn += Math.Abs(b - a);
+                    n++;
+                }
+            }
+            return turn / n;
+        }
+
+        double near = meanTurn(1_000f), far = meanTurn(100_000f);
+        Assert.InRange(far / near, 0.67, 1.5);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
 }
 
