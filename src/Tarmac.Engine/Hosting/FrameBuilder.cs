@@ -15,6 +15,7 @@ internal static class FrameBuilder
         frame.Globals = runtime.Graphics.Globals;
         if (scene == null) return frame;
         frame.Settings = scene.RenderSettings;
+        frame.Globals.SetVector(WorldOrigin.ShaderGlobal, scene.Origin.ShaderOffset);
         UiPass.Draw(scene, runtime.PersistentScene, runtime.Graphics); // after whatever the frame's code drew directly, so canvases lie on top
 
         var camera = Camera.Main(scene);

@@ -86,7 +86,7 @@ public sealed class GameRuntime
 
     /// <summary>
     /// One frame, the same on every host: input; fixed steps with physics; Start then Update;
-    /// routines; timers; LateUpdate; draw list to the backend; then a pending scene load.
+    /// routines; timers; LateUpdate; draw list to the backend; then pending origin shifts and a pending scene load.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -140,7 +140,8 @@ public sealed class GameRuntime
         Platform?.Audio.Submit(Audio.Output);
         frame.Clear();
 
-        // 8. Scene load.
+        // 8. Origin shifts asked for during the frame (the frame is drawn, the next one starts moved), then a scene load.
+        foreach (var s in LiveScenes()) s.Origin.ApplyPending();
         Scenes.LoadPending();
 
         AutosavePrefs();

@@ -83,6 +83,30 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in statics) SyncStatic(c);
     }
 
+    /// <summary>
+    /// Moves every body by the delta as it stands, together with the scene's objects (the scene's origin
+    /// shifted): velocities, kinematic targets and the wheels' held ground points come along, so the next step
+    /// goes on from the same state. Moves asked for since the last step are made first.
+    /// </summary>
+    internal void Shift(Vector3 delta, Action moveObjects)
+    {
+        SyncTransforms();
+        moveObjects();
+        var d = delta.ToJ();
+        foreach (var rb in bodies)
+        {
+            rb.Body.Position += d;
+            if (rb.MoveTarget is Vector3 target) rb.MoveTarget = target + delta;
+            rb.SyncedVersion = rb.Transform.Version;
+        }
+        foreach (var c in statics)
+        {
+            c.StaticBody.Position += d;
+            c.SyncedVersion = c.Transform.Version;
+        }
+        foreach (var wheel in wheels) wheel.Shift(delta);
+    }
+
     public void Dispose()
     {
         if (!world.IsDisposed) world.Dispose();
