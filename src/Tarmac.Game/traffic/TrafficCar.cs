@@ -147,6 +147,11 @@ public sealed class TrafficCar : PoolableBehaviour
 
     public void setMaxSpeed(float max_speed) => this.max_speed = max_speed;
 
+    /// <summary>The road let go of its first points: the point the car heads for moved that many places down.</summary>
+    public void dropRoadPoints(int count) => current_point_index -= count;
+
+    protected override void OnOriginShift(Vector3 delta) => prev_position += delta;
+
     /// <summary>The player hit this car: it rolls to a stop and stays there for the rest of this life.</summary>
     public void stopMovement() => is_crashed = true;
 

@@ -171,6 +171,12 @@ public sealed class TrafficController : Component
         active_cars.Remove(traffic_car);
     }
 
+    /// <summary>The road let go of its first points (an origin shift): the cars on it count their points anew.</summary>
+    public void dropRoadPoints(int count)
+    {
+        foreach (var car in active_cars) car.dropRoadPoints(count);
+    }
+
     /// <summary>
     /// For drivers that plan around traffic: the active car nearest in z to the position whose z lies from
     /// min_dz to max_dz beyond it (negative values look behind), driving in the given direction and lane;

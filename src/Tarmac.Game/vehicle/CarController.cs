@@ -50,7 +50,7 @@ public sealed partial class CarController : Component
     private ScoreManager scoreManager;
     private Rigidbody car_rb;
     private float target_mass = HandlingPreset.Normal.target_mass;
-    private float distance_passed;
+    private double distance_passed;
     private Vector3 prev_position;
     private float prev_velocity;
     private float velocity_delta;
@@ -89,6 +89,7 @@ public sealed partial class CarController : Component
     public GameObject firstPersonCameraTarget => first_person_camera_target;
     public PlayerCarData playerCarData => player_car_data;
     public float velocityDelta => velocity_delta;
+    public double distancePassed => distance_passed;
     public float carVelocity => car_rb != null ? car_rb.Velocity.Length() : 0f;
     public bool isCrashed => is_crashed;
     public bool isOnRoad => is_on_road;
@@ -426,6 +427,13 @@ public sealed partial class CarController : Component
         yield return wheel_collier_FR;
         yield return wheel_collier_BL;
         yield return wheel_collier_BR;
+    }
+
+    protected override void OnOriginShift(Vector3 delta)
+    {
+        prev_position += delta;
+        prev_combo_pos += delta;
+        max_z_value += delta.Z;
     }
 
     /// <summary>A traffic car the player hits stops; contact alone never ends the run.</summary>

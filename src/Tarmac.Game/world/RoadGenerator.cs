@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 using Tarmac.Game.core.catalogue;
 using Tarmac.Game.core.pools;
@@ -13,6 +14,9 @@ namespace Tarmac.Game.world;
 /// two noise lines, a strip mesh with two vertices per point welded to the previous chunk, and the same
 /// points in world space appended to the shared road points. It also keeps the centre lines of the
 /// last three chunks in a 300-entry ring that the shaders and the roadside placement read.
+/// When the world's origin shifts back by whole chunks (see <see cref="WorldOriginKeeper"/>), the road moves
+/// with it and lets go of the chunks that now lie behind the origin, so the points list stays as long as the
+/// road around the car and a point's index still follows from its z.
 /// </summary>
 public sealed class RoadGenerator
 {
@@ -46,8 +50,17 @@ public sealed class RoadGenerator
     /// <summary>Phase of the sideways noise at the start of the next chunk (see <see cref="generateChunkMainPoints"/>).</summary>
     public double noise_phase_x;
 
-    /// <summary>World-space centre line of the whole run; shared by reference and only ever appended to.</summary>
+    /// <summary>
+    /// World-space centre line of the road around the car; shared by reference. Chunks are appended; an origin
+    /// shift takes whole chunks off the front (<see cref="onRoadPointsDropped"/>).
+    /// </summary>
     public List<Vector3> road_points;
+
+    /// <summary>Road points let go of with origin shifts, over the run.</summary>
+    public int road_points_dropped;
+
+    /// <summary>Raised with the number of points taken off the front of the road points, after the rest moved.</summary>
+    public event Action<int> onRoadPointsDropped = delegate { };
 
     public AssetsAccessManager assetsAccessManager;
     public ObjectPoolsManager objectPoolsManager;
@@ -60,6 +73,7 @@ public sealed class RoadGenerator
     public int main_points_chunk_index;
 
     private readonly Graphics graphics;
+    private readonly WorldOrigin origin;
 
     public RoadGenerator(GameManager game_manager)
     {
@@ -74,6 +88,8 @@ public sealed class RoadGenerator
         assetsAccessManager = game_manager.assetsAccessManager;
         objectPoolsManager = game_manager.objectPoolsManager;
         graphics = game_manager.Runtime.Graphics;
+        origin = game_manager.Scene.Origin;
+        origin.Shifted += shiftRoad;
 
         map_generation_data = StoredRecords.readMapGenerationData(game_manager.Prefs, game_manager.Log);
 
@@ -93,6 +109,9 @@ public sealed class RoadGenerator
     }
 
     public List<Vector3> roadPoints => road_points;
+
+    /// <summary>Every road point made this run, those let go of included.</summary>
+    public int roadPointsMade => road_points_dropped + road_points.Count;
     public RoadPreset getRoadPreset() => road_preset;
     public float[] getRoadMainPointsX() => main_points_x;
     public float[] getRoadMainPointsY() => main_points_y;
@@ -160,7 +179,7 @@ public sealed class RoadGenerator
         int count = road_generator_data.pointsInChunk;
         float step = road_generator_data.pointsDist;
         float curvature = map_generation_data.road_curvature;
-        double start = dist_offest;
+        double start = origin.ToAbsolute(new Vector3(0f, 0f, dist_offest)).Z;
         var points = new Vector3[count];
         double phase = noise_phase_x;
         for (int i = 0; i < count; i++)
@@ -183,6 +202,22 @@ public sealed class RoadGenerator
     }
 
     private static double wrapNoise(double phase) => phase % PerlinNoise.Period;
+
+    // The chunks, their seam pairs and the ring are chunk-local and stay as they are; the chunk objects move
+    // with the scene. Whole chunks that now start behind the origin are let go of.
+    private void shiftRoad(Vector3 delta)
+    {
+        dist_offest += delta.Z;
+        for (int i = 0; i < road_points.Count; i++) road_points[i] += delta;
+        int per_chunk = road_generator_data.pointsInChunk;
+        int drop = 0;
+        while (drop + per_chunk <= road_points.Count && road_points[drop].Z < -0.5f * road_generator_data.pointsDist)
+            drop += per_chunk;
+        if (drop == 0) return;
+        road_points.RemoveRange(0, drop);
+        road_points_dropped += drop;
+        onRoadPointsDropped(drop);
+    }
 
     internal MeshData generateMesh(Vector3[] main_points, RoadChunk road_chunk)
     {
