@@ -6,6 +6,7 @@ using Tarmac.Bench.UI;
 using Tarmac.Bench.Traffic;
 using Tarmac.Bench.Car;
 using Tarmac.Bench.World;
+using Tarmac.Bench.Soak;
 
 // Headless benchmarks, one per name; each prints one JSON object. Add yours to the table.
 var benchmarks = new Dictionary<string, Func<JsonObject>>
@@ -16,6 +17,7 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["ui"] = CanvasBenchmark.Run,
     ["traffic"] = TrafficBenchmark.Run,
     ["audio"] = MixerBenchmark.Run,
+    ["soak"] = () => AttractSoak.Run(args[1..]),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
