@@ -46,9 +46,8 @@ public static class AttractSoak
             Console.Error.WriteLine(sample.ToJsonString());
             samples.Add(sample);
         }
-        var last = window.Close(wall.Elapsed.TotalSeconds);
-        double end_rss = (double)last["rss_mb"]!;
-        samples.Add(last);
+        double end_rss = ResidentMegabytes();
+        if (window.Frames > 0) samples.Add(window.Close(wall.Elapsed.TotalSeconds));
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
 
         return new JsonObject
@@ -59,6 +58,7 @@ public static class AttractSoak
             ["frames"] = session.Runtime.Time.FrameCount,
             ["rss_mb_minute_2"] = double.IsNaN(reference_rss) ? null : Math.Round(reference_rss, 1),
             ["rss_mb_end"] = Math.Round(end_rss, 1),
+            // The target: memory at the end within 5 % of memory at minute 2.
             ["rss_end_over_minute_2"] = double.IsNaN(reference_rss) ? null : Math.Round(end_rss / reference_rss, 4),
             ["samples"] = samples,
         };
@@ -78,6 +78,8 @@ public static class AttractSoak
         private TrafficController traffic;
 
         public Window(HeadlessSession session) { this.session = session; }
+
+        public int Frames => frames;
 
         public void Step()
         {
