@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Game.core;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.traffic;
 using Tarmac.Game.vehicle;
 
@@ -26,9 +27,8 @@ public static class AttractSoak
             ? m : DefaultMinutes;
 
         string data = Path.Combine(Path.GetTempPath(), $"tarmac-soak-{Environment.ProcessId}");
-        using var session = new HeadlessSession(dataFolder: data, seed: 7);
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
-        session.Runtime.Boot(0);
+        using var attract = new GameSceneFixture(0, seed: 7, dataFolder: data, options: new GameLaunchOptions { Autopilot = true });
+        var session = attract.Session;
 
         var samples = new JsonArray();
         var window = new Window(session);
@@ -88,7 +88,7 @@ public static class AttractSoak
             frame_ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             frames++;
             sim_seconds += session.Runtime.Time.DeltaTime;
-            draw_calls += session.Platform.LastDrawCalls;
+            draw_calls += session.Platform.Renderer.LastFrame.DrawCalls;
             if (!ReferenceEquals(scene, session.Scene))
             {
                 scene = session.Scene;
@@ -129,7 +129,7 @@ public static class AttractSoak
         private CarController car_controller() =>
             session.Scene == null ? null : GameManager.find(session.Scene)?.getPlayer()?.GetComponent<CarController>();
 
-        private double distance() => car_controller()?.distance_passed ?? double.NaN;
+        private double distance() => car_controller()?.distancePassed ?? double.NaN;
     }
 
     /// <summary>The process's resident set from /proc (Linux); the working set elsewhere.</summary>
