@@ -18,6 +18,7 @@ public static class GameScene
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),
         (scene, _) => GameUI.build(scene),
+        (scene, _) => ObjectivesSetup.build(scene),
         (scene, _) => GraphicsQuality.addTo(scene),
         (scene, context) => ScreensAutopilot.addTo(scene, context.Options),
     };
