@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
 using Tarmac.Game.core.routines;
 using Tarmac.Game.scoring;
+using Tarmac.Game.scoring.objectives;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
 
@@ -29,6 +31,8 @@ public class ScreenGameUI : ScreenBaseUI
     public const int ComboPointsStep = 100;
     public const int ComboPointsCap = 5000;
     public const string StayOnTheRoad = "Stay on the road!";
+    public static readonly Color ObjectiveCompletedGlow = new(0.21f, 0.77f, 0.42f, 0.75f);
+    public static readonly Color ObjectiveFailedGlow = new(0.9f, 0.2f, 0.18f, 0.75f);
 
     public GameObject game_ui_holder;
     public GameObject buttons_manual_controls_holder;
@@ -60,6 +64,10 @@ public class ScreenGameUI : ScreenBaseUI
     public MapGenerationData map_generation_data;
     public int combo_count;
     public ScoreManager score_manager;
+    public ObjectivesManager objectives_manager;
+    /// <summary>The objective line (text, bar and glow), shown once the run has an objective.</summary>
+    public GameObject objective_holder;
+    public FlashUI objective_highlight;
 
     private GameManager game_manager;
 
@@ -73,6 +81,7 @@ public class ScreenGameUI : ScreenBaseUI
         base.initComponents();
 
         game_manager = GameManager.find(Scene);
+        objectives_manager = Scene.FindFirst<ObjectivesManager>(includeInactive: true);
         car_controller = Scene.FindFirst<CarController>(includeInactive: true);
         score_manager = game_manager?.scoreManager;
 
@@ -93,6 +102,12 @@ public class ScreenGameUI : ScreenBaseUI
         buttons_auto_controller_btn.onClick += onController2BtnClick;
 
         if (car_controller != null) car_controller.onCombo += onCombo;
+        if (objectives_manager != null)
+        {
+            objectives_manager.onObjectiveFinished += onObjectiveFinished;
+            objectives_manager.onObjectiveFailed += onObjectiveFailed;
+            objectives_manager.onObjectiveGenerated += onObjectiveGenerated;
+        }
 
         apply_changes_btn.onClick += onApplyChangesBtnClick;
 
@@ -231,14 +246,21 @@ public class ScreenGameUI : ScreenBaseUI
             score_manager.update();
         }
 
-        // The clock and the objective line come from the sky and the objectives, which this scene does not
-        // have yet: both lines stay as laid out (empty).
+        // The clock comes from the sky, which this scene does not have yet: its line stays as laid out (empty).
+
 
         combo_time_left -= dt;
         if (combo_time_left <= 0f)
         {
             combo_count = 0;
             car_overtaking_txt.GameObject.SetActive(false);
+        }
+
+        var objective = objectives_manager?.getCurrentObjectvie();
+        if (objective != null)
+        {
+            objective_txt.Value = objective.objective_text;
+            objective_progress_slider.setValue(objective.progress);
         }
     }
 
@@ -264,6 +286,15 @@ public class ScreenGameUI : ScreenBaseUI
             car_whoosh_audio_source.Play();
         }
     }
+
+    public void onObjectiveGenerated(Objective objective)
+    {
+        objective_holder.SetActive(true);
+        objective_txt.Value = objective.objective_text;
+    }
+
+    public void onObjectiveFinished() => objective_highlight?.flash(ObjectiveCompletedGlow);
+    public void onObjectiveFailed() => objective_highlight?.flash(ObjectiveFailedGlow);
 
     public void onPauseBtnClick() => screens_manager.setScreen(ScreenID.SCREEN_PAUSE_UI, false);
 

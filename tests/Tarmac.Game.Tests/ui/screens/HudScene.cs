@@ -8,6 +8,7 @@ using Tarmac.Game.camera;
 using Tarmac.Game.content.ui;
 using Tarmac.Game.scenes;
 using Tarmac.Game.scoring;
+using Tarmac.Game.scoring.objectives;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
@@ -16,7 +17,7 @@ namespace Tarmac.Game.Tests.ui.screens;
 
 /// <summary>
 /// The game scene's interface on a headless 1920×1080 window (reference pixels are window pixels): the
-/// scene core, a car and the game's screens, with whatever the test stored first. A pointer and keys drive it.
+/// scene core, a car, the game's screens and the objectives, with whatever the test stored first. A pointer and keys drive it.
 /// </summary>
 internal sealed class HudScene : GameSceneFixture
 {
@@ -30,6 +31,7 @@ internal sealed class HudScene : GameSceneFixture
             SceneCore.Add(scene, context, isGameScene: true);
             scene.CreateObject("Main Camera").AddComponent<CameraFollow2>();
             GameUI.build(scene).default_screen_id = first;
+            ObjectivesSetup.build(scene);
         }, width: 1920, height: 1080)
     {
         Session.InputFeed = (input, _) =>
@@ -47,6 +49,7 @@ internal sealed class HudScene : GameSceneFixture
     public CameraFollow2 Camera => Scene.FindFirst<CameraFollow2>();
     public ScreenGameUI Hud => (ScreenGameUI)Screens.getScreen(ScreenID.SCREEN_GAME_UI);
     public ScoreManager Score => GameManager.scoreManager;
+    public ObjectivesManager Objectives => Scene.FindFirst<ObjectivesManager>();
     public ScreenID Current => Screens.current_screen?.screenID ?? ScreenID.NONE;
 
     public void SetSpeedKmh(float kmh) => Car.GetComponent<Rigidbody>().Velocity = new Vector3(0f, 0f, kmh / 3.6f);

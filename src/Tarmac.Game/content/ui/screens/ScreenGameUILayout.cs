@@ -57,6 +57,7 @@ public static partial class ScreenGameUILayout
         var vignette = picture(fill(root, "OffRoadVignette"), UiIcons.vignette, UiKit.Danger.WithAlpha(0.6f));
 
         buildScore(root, hud);
+        ObjectiveLineLayout.build(root, hud);
         buildCentreTop(root, hud);
 
         var pause = node(root, "PauseButton", TopRight, new Vector2(-Margin + 8f, Margin - 8f), new Vector2(112f, 112f));
@@ -78,15 +79,6 @@ public static partial class ScreenGameUILayout
         accent.Pivot = new Vector2(0f, 0.5f);
         panel(accent, UiKit.Accent, 5f);
         hud.score_txt = label(RectTransform.Create("ScoreText", card.Transform).Fill(32f, 0f, 24f, 0f), "SCORE: 0", 58f, Color.White, TextAlign.Left);
-
-        // The objective line and its progress, shown once the run has an objective.
-        var objective = node(root, "Objective", TopLeft, new Vector2(Margin + 8f, Margin + 116f), new Vector2(520f, 48f));
-        hud.objective_txt = label(objective, "", 32f, Muted, TextAlign.Left);
-        objective.GameObject.SetActive(false);
-        var barRect = node(objective.Transform, "ObjectiveProgress", BottomLeft, new Vector2(0f, 22f), new Vector2(420f, 12f));
-        var slider = barRect.GameObject.AddComponent(new SliderUI { min_value = 0f, max_value = 1f });
-        slider.slider = progressBar(barRect, UiKit.Success);
-        hud.objective_progress_slider = slider;
     }
 
     private static void buildCentreTop(Transform root, ScreenGameUI hud)
