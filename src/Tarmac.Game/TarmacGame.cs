@@ -1,5 +1,6 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.content.ui;
 using Tarmac.Game.core;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
@@ -7,7 +8,7 @@ using Tarmac.Game.storage;
 namespace Tarmac.Game;
 
 /// <summary>
-/// Puts the game into a runtime: its physics layers named, its stored records checked (and recovered), then its
+/// Puts the game into a runtime: its log console, its physics layers named, its stored records checked (and recovered), then its
 /// scenes by index, built from one scene context, and its part of the run report; its sounds start being made in
 /// the background. Nothing in the game refers back to it.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class TarmacGame : IDisposable
     public static TarmacGame Install(GameRuntime runtime, GameLaunchOptions options)
     {
         var context = new SceneContext(options);
+        // The console first, so it captures what the checks of the stored records have to say.
+        ConsoleLayout.ensure(runtime.PersistentScene);
         GameLayers.register(runtime.Layers);
         StoredRecords.recoverAll(runtime.Prefs, runtime.Log);
         runtime.Scenes.Register(0, "Start", StartScene.Build);

@@ -74,6 +74,9 @@ public sealed class GameRuntime
     /// <summary>Raised when the window loses focus or is minimised (true) and when it comes back (false).</summary>
     public event Action<bool> ApplicationPause = delegate { };
 
+    /// <summary>Raised once at exit, before the store is written: what a component holds back goes into the store here.</summary>
+    public event Action Quitting = delegate { };
+
     /// <summary>Opens the platform's parts (the window first) and runs every later frame on them.</summary>
     public void Attach(Platform platform)
     {
@@ -159,9 +162,11 @@ public sealed class GameRuntime
         foreach (var s in LiveScenes()) s.ApplicationPause(value);
     }
 
-    /// <summary>Writes what changed in the store, and closes the log. Call once at exit.</summary>
+    /// <summary>Tells the game it is quitting, writes what changed in the store, and closes the log. Call once at exit.</summary>
     public void Shutdown()
     {
+        try { Quitting(); }
+        catch (Exception e) { Log.Exception(e); } // the way out goes on: the store is still written
         if (Prefs.IsDirty) Prefs.Save();
         Log.Close();
     }
