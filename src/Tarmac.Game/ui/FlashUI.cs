@@ -5,14 +5,16 @@ using Tarmac.Engine.UI;
 namespace Tarmac.Game.ui;
 
 /// <summary>
-/// A short highlight of an element: its glow image lights up in a colour and fades out over
-/// <see cref="duration"/> seconds, while the element pops to <see cref="pop_scale"/> and settles back within
-/// <see cref="pop_seconds"/>. At rest the glow is clear. Real time, like the HUD's other effects.
+/// A short highlight of an element: its glow image lights up in a colour, fades to a steady tint
+/// (<see cref="hold"/> of the colour's opacity) that lasts until <see cref="duration"/> seconds are over, while
+/// the element pops to <see cref="pop_scale"/> and settles back within <see cref="pop_seconds"/>. At rest the
+/// glow is clear. Real time, like the HUD's other effects.
 /// </summary>
 public sealed class FlashUI : Component
 {
     public Image glow;
     public float duration = 3f;
+    public float hold = 0.4f;
     public float pop_scale = 1.08f;
     public float pop_seconds = 0.35f;
 
@@ -37,8 +39,8 @@ public sealed class FlashUI : Component
 
     private void apply()
     {
-        float fade = isFlashing ? 1f - elapsed / duration : 0f;
-        if (glow != null) glow.Color = color.WithAlpha(color.A * fade * fade);
+        float fade = isFlashing ? MathF.Max(hold, MathF.Pow(1f - elapsed / duration, 2f)) : 0f;
+        if (glow != null) glow.Color = color.WithAlpha(color.A * fade);
         var rect = GetComponent<RectTransform>();
         if (rect == null) return;
         float pop = Math.Clamp(1f - elapsed / pop_seconds, 0f, 1f);

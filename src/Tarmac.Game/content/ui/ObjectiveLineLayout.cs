@@ -16,7 +16,7 @@ namespace Tarmac.Game.content.ui;
 /// </summary>
 public static class ObjectiveLineLayout
 {
-    public static readonly Vector2 Size = new(560f, 112f);
+    public static readonly Vector2 Size = new(520f, 112f);
 
     public static void build(Transform root, ScreenGameUI hud)
     {
