@@ -32,7 +32,7 @@ public static class ObjectiveJingles
     {
         double first = t < 0.24 ? buzz(t, 440.0, 0.24) : 0.0;
         double second = t >= 0.2 ? buzz(t - 0.2, 311.13, 0.5) : 0.0;
-        return (float)((first + second) * 0.3);
+        return (float)((first + second) * 0.6);
     });
 
     // A bell-like tone: a sine with a quieter inharmonic partial, a 3 ms attack and an exponential decay.
