@@ -248,7 +248,6 @@ public class ScreenGameUI : ScreenBaseUI
 
         // The clock comes from the sky, which this scene does not have yet: its line stays as laid out (empty).
 
-
         combo_time_left -= dt;
         if (combo_time_left <= 0f)
         {
