@@ -17,8 +17,8 @@ public static class ObjectivesSetup
         go.AddComponent<AudioSource>();
         var manager = go.AddComponent(new ObjectivesManager
         {
-            completed_clip = ObjectiveJingles.completed,
-            failed_clip = ObjectiveJingles.failed,
+            completed_clip = GameSounds.objective_completed,
+            failed_clip = GameSounds.objective_failed,
         });
         go.AddComponent<ObjectivesRunReport>();
         return manager;

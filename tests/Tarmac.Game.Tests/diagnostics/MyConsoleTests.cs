@@ -197,13 +197,13 @@ public sealed class MyConsoleTests : IDisposable
     [Fact]
     public void The_open_console_catches_neither_the_pointer_nor_the_game_keys()
     {
-        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        using var scene = new HudScene(s => s.SetInt(StoredKeys.Tutorial, 1));
         var window = scene.Session.Runtime.PersistentScene.FindFirst<ConsoleWindow>();
         window.window.SetActive(true);
-        scene.StepSeconds(5.2f);
+        scene.Session.StepSeconds(5.2f);
 
         scene.HoldKey(Key.Up);
-        Assert.True(scene.Car.is_pedal_on);
+        Assert.True(scene.Car.isPedalOn);
         scene.ReleaseKey(Key.Up);
         scene.Click(scene.Hud.pause_btn); // under the console's sheet
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);

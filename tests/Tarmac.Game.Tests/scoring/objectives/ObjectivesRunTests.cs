@@ -1,6 +1,6 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Game.core;
 using Tarmac.Game.scoring.objectives;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.Tests.scoring.objectives;
@@ -11,14 +11,13 @@ public class ObjectivesRunTests
     public void Five_minutes_of_the_autopilot_end_objective_after_objective_and_the_report_counts_them()
     {
         // Seed 23 draws two timed objectives and a third that the autopilot fails by 206 s.
-        using var session = new HeadlessSession(seed: 23);
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
-        session.Runtime.Boot(2);
+        using var run_scene = new GameSceneFixture(2, seed: 23, options: new GameLaunchOptions { Autopilot = true });
+        var session = run_scene.Session;
         var manager = session.Scene.FindFirst<ObjectivesManager>();
         int generated = 0;
         manager.onObjectiveGenerated += _ => generated++;
 
-        session.Step(61 * (5 + 300));
+        session.StepSeconds(5f + 300f);
 
         var run = RunReportSection.Of(session.Runtime).Build();
         int ended = (int)run["objectives_completed"] + (int)run["objectives_failed"];

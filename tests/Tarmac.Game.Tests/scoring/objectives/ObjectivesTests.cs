@@ -132,7 +132,7 @@ public class ObjectivesTests
             Assert.Null(off.Manager.getCurrentObjectvie());
         }
 
-        using var scene = new ObjectivesScene(s => StoredRecords.write(s.Runtime.Prefs, StoredKeys.GameSettings,
+        using var scene = new ObjectivesScene(s => StoredRecords.write(s, StoredKeys.GameSettings,
             new GameSettingsData { sound_volume = 0.8f }));
         var manager = scene.Manager;
         Assert.True(manager.objectives_enabled);

@@ -1,4 +1,4 @@
-using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Storage;
 using Tarmac.Engine.Maths;
 using Tarmac.Game.scoring.objectives;
 using Tarmac.Game.storage;
@@ -8,9 +8,9 @@ namespace Tarmac.Game.Tests.ui.screens;
 
 public class ObjectiveLineTests
 {
-    private static HudScene LaterRun(Action<HeadlessSession> store = null) => new(s =>
+    private static HudScene LaterRun(Action<PreferenceStore> store = null) => new(s =>
     {
-        HudScene.Store(s, StoredKeys.Tutorial, 1);
+        s.SetInt(StoredKeys.Tutorial, 1);
         store?.Invoke(s);
     });
 
@@ -47,12 +47,12 @@ public class ObjectiveLineTests
         Assert.True(hud.objective_highlight.isFlashing);
         Assert.Equal(rgb(ScreenGameUI.ObjectiveCompletedGlow), rgb(hud.objective_highlight.glow.Color));
 
-        scene.StepSeconds(3.5f); // the highlight is over, the next objective is up
+        scene.Session.StepSeconds(3.5f); // the highlight is over, the next objective is up
         Assert.False(hud.objective_highlight.isFlashing);
         Assert.Equal(0f, hud.objective_highlight.glow.Color.A);
 
         begin(scene, new ComboTimeObjective(5, 1f));
-        scene.StepSeconds(1.1f);
+        scene.Session.StepSeconds(1.1f);
         Assert.Equal("Objective is failed", hud.objective_txt.Value);
         Assert.True(hud.objective_highlight.isFlashing);
         Assert.Equal(rgb(ScreenGameUI.ObjectiveFailedGlow), rgb(hud.objective_highlight.glow.Color));
@@ -61,9 +61,9 @@ public class ObjectiveLineTests
     [Fact]
     public void A_route_without_objectives_leaves_the_line_hidden()
     {
-        using var scene = LaterRun(s => StoredRecords.write(s.Runtime.Prefs, StoredKeys.MapGenerationData,
+        using var scene = LaterRun(s => StoredRecords.write(s, StoredKeys.MapGenerationData,
             new MapGenerationData { objectives_enabled = false }));
-        scene.StepSeconds(6f);
+        scene.Session.StepSeconds(6f);
         Assert.False(scene.Hud.objective_holder.ActiveSelf);
     }
 }

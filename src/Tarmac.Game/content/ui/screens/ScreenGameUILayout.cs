@@ -57,7 +57,7 @@ public static partial class ScreenGameUILayout
         var vignette = picture(fill(root, "OffRoadVignette"), UiIcons.vignette, UiKit.Danger.WithAlpha(0.6f));
 
         buildScore(root, hud);
-        ObjectiveLineLayout.build(root, hud);
+        buildObjectiveLine(root, hud);
         buildCentreTop(root, hud);
 
         var pause = node(root, "PauseButton", TopRight, new Vector2(-Margin + 8f, Margin - 8f), new Vector2(112f, 112f));
