@@ -1,11 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tarmac.Bench.Audio;
 using Tarmac.Bench.Physics;
 using Tarmac.Bench.UI;
 using Tarmac.Bench.Traffic;
 using Tarmac.Bench.Car;
 using Tarmac.Bench.Sky;
 using Tarmac.Bench.World;
+using Tarmac.Bench.Soak;
 
 // Benchmarks, one per name; each prints one JSON object. Add yours to the table. They run headless; "sky" also
 // starts the real game in a window when there is a display.
@@ -16,6 +18,8 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["physics"] = PhysicsBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,
     ["traffic"] = TrafficBenchmark.Run,
+    ["audio"] = MixerBenchmark.Run,
+    ["soak"] = () => AttractSoak.Run(args[1..]),
     ["sky"] = SkyBenchmark.Run,
 };
 

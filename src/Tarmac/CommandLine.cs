@@ -19,12 +19,13 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public string Record { get; private set; }
     public string Replay { get; private set; }
+    public string AudioOut { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
         "usage: tarmac [--headless] [--frames N] [--scene 0|1|2] [--seed S] [--data-dir DIR]\n" +
         "              [--autopilot] [--no-sky] [--screenshot FILE] [--report FILE|-] [--width W] [--height H] [--fullscreen]\n" +
-        "              [--record FILE] [--replay FILE] [--help]\n" +
+        "              [--record FILE] [--replay FILE] [--audio-out FILE.wav] [--help]\n" +
         "\n" +
         "  --headless         run without a window, sound or GPU, at a fixed 1/61 s per frame, as fast as possible\n" +
         "  --frames N         stop after N frames (default: run until the window is closed)\n" +
@@ -40,6 +41,7 @@ public sealed class CommandLine
         "  --fullscreen       start in full screen (F11 or Alt+Enter toggles it)\n" +
         "  --record FILE      write every input event of the game to a file\n" +
         "  --replay FILE      play a recorded input file back instead of the devices\n" +
+        "  --audio-out FILE   write what the game plays to a 16-bit WAV file (headless too: the same run gives the same file)\n" +
         "  --help             show this text";
 
     /// <summary>
@@ -88,6 +90,7 @@ public sealed class CommandLine
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--record": c.Record = PathValue("a file"); break;
                 case "--replay": c.Replay = PathValue("a file"); break;
+                case "--audio-out": c.AudioOut = PathValue("a file"); break;
                 case "--help": case "-h": c.Help = true; break;
                 default: throw new CommandLineException($"unknown option \"{a}\" (see --help)");
             }

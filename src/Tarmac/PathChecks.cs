@@ -12,6 +12,7 @@ public static class PathChecks
         if (options.Screenshot != null) WritableFile("--screenshot", options.Screenshot);
         if (options.Report != null && options.Report != "-") WritableFile("--report", options.Report);
         if (options.Record != null) WritableFile("--record", options.Record);
+        if (options.AudioOut != null) WritableFile("--audio-out", options.AudioOut);
         if (options.Replay != null) ReadableFile("--replay", options.Replay);
         // Last, as it makes the folder: a bad path elsewhere leaves nothing behind.
         if (options.DataDir != null) DataFolder("--data-dir", options.DataDir);

@@ -1,9 +1,15 @@
 using Tarmac;
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Storage;
+using Tarmac.Game;
 using Tarmac.Game.content;
+using Tarmac.Game.content.audio;
 using Tarmac.Game.core;
+
+// The menu tune takes longer to make than the start does: begun first, on a worker thread, it is ready by the menu.
+GameSounds.prepareInBackground();
 
 CommandLine options;
 try
@@ -49,6 +55,11 @@ var platform = options.Headless
     ? Platform.Headless(options.Width, options.Height)
     : Tarmac.Engine.Raylib.RaylibPlatform.Create(options.Width, options.Height, options.Fullscreen, "Tarmac",
         RendererFiles.font(), RendererFiles.shaders());
+if (options.AudioOut != null)
+{
+    var file = new WavFileOutput(options.AudioOut);
+    platform = platform with { Audio = options.Headless ? file : new TeeAudioOutput(platform.Audio, file) };
+}
 
 int exitCode = 0;
 double wallSeconds = 0;

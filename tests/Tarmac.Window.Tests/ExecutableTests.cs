@@ -12,8 +12,9 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_window_run_writes_a_picture_that_is_not_blank_and_a_full_report()
     {
-        string png = Path.Combine(dir, "shot.png"), report = Path.Combine(dir, "report.json");
-        var run = GameProcess.Run("--scene", "2", "--frames", "60", "--screenshot", png, "--report", report, "--data-dir", Path.Combine(dir, "data"));
+        string png = Path.Combine(dir, "shot.png"), report = Path.Combine(dir, "report.json"), wav = Path.Combine(dir, "sound.wav");
+        var run = GameProcess.Run("--scene", "2", "--frames", "60", "--screenshot", png, "--report", report, "--data-dir", Path.Combine(dir, "data"),
+            "--audio-out", wav);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         var image = PngImage.Load(png);
@@ -40,6 +41,9 @@ public sealed class ExecutableTests : IDisposable
         foreach (var field in new[] { "warnings", "errors", "exceptions" }) Assert.True(log.GetProperty(field).GetInt32() >= 0);
         Assert.Equal(0, log.GetProperty("exceptions").GetInt32());
         Assert.Equal("SCREEN_GAME_UI", r.GetProperty("run").GetProperty("screen").GetString());
+        // The window run's sound went to the file too, as long as the frames lasted (behind the cover: silence).
+        double seconds = (new FileInfo(wav).Length - 44) / 4.0 / 44100;
+        Assert.InRange(seconds, r.GetProperty("sim_seconds").GetDouble() * 0.5, r.GetProperty("wall_seconds").GetDouble() + 0.5);
     }
 
     [Fact]
@@ -79,6 +83,8 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--screenshot", "{dir}")]
     [InlineData("--data-dir", "{dir}/a-file")]
     [InlineData("--replay", "{dir}/no-such.rec")]
+    [InlineData("--audio-out", "{dir}")]
+    [InlineData("--audio-out", "")]
     public void A_path_that_cannot_serve_is_refused_before_the_game_starts(string option, string value)
     {
         File.WriteAllText(Path.Combine(dir, "a-file"), "x");
@@ -86,6 +92,31 @@ public sealed class ExecutableTests : IDisposable
 
         AssertRefused(run);
         Assert.False(Directory.Exists(Path.Combine(dir, "data")), "the game started");
+    }
+
+    [Fact]
+    public void A_headless_run_writes_the_same_sound_file_on_every_run_with_the_same_seed()
+    {
+        string[] Run(string wav) => new[] { "--headless", "--scene", "2", "--autopilot", "--seed", "7", "--frames", "400",
+            "--data-dir", Path.Combine(dir, "data-" + Path.GetFileNameWithoutExtension(wav)), "--audio-out", wav, "--report", "-" };
+        string first = Path.Combine(dir, "first.wav"), second = Path.Combine(dir, "second.wav");
+        var run = GameProcess.Run(Run(first));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.Equal(0, GameProcess.Run(Run(second)).ExitCode);
+
+        var bytes = File.ReadAllBytes(first);
+        Assert.Equal(bytes, File.ReadAllBytes(second));
+        // Exactly one frame's worth a frame: 400 frames of 1/61 s at 44,100 Hz, four bytes a stereo frame.
+        Assert.Equal(44 + (int)(400 * 44100.0 / 61) * 4, bytes.Length);
+        // The loading cover keeps the first 5 s silent; the car is heard after it.
+        int coverEnd = 44 + 44100 * 4 * 5 + 4000;
+        Assert.Contains(bytes.Skip(coverEnd).Where((_, i) => i % 2 == 1), b => b is > 8 and < 248);
+
+        using var doc = JsonDocument.Parse(run.Stdout);
+        var r = doc.RootElement.GetProperty("run");
+        Assert.InRange(r.GetProperty("audio_peak_dbfs").GetDouble(), -40, -0.1);
+        Assert.True(r.GetProperty("engine_rpm").GetDouble() > 0);
+        Assert.InRange(r.GetProperty("gear").GetInt32(), 1, 6);
     }
 
     [Fact]

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Tarmac.Engine.Hosting;
 using Tarmac.Game.core;
-using Tarmac.Game.vehicle;
+using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Bench.Car;
 
@@ -16,13 +15,12 @@ public static class AutopilotSoak
 
     public static JsonObject Run()
     {
-        using var session = new HeadlessSession(seed: 4711);
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
-        session.Runtime.Boot(2);
-        var game = GameManager.find(session.Scene);
-        var car = game.getPlayer().GetComponent<CarController>();
+        using var run = new GameSceneFixture(2, seed: 4711, options: new GameLaunchOptions { Autopilot = true });
+        var session = run.Session;
+        var game = run.GameManager;
+        var car = run.Car;
 
-        int frames = 61 * 60 * SimulatedMinutes;
+        int frames = session.FramesFor(60f * SimulatedMinutes);
         var times = new double[frames];
         long start = Stopwatch.GetTimestamp();
         int ran = 0;
@@ -39,9 +37,9 @@ public static class AutopilotSoak
         return new JsonObject
         {
             ["benchmark"] = "car.autopilot_soak",
-            ["simulated_seconds"] = Math.Round(ran / 61.0, 1),
+            ["simulated_seconds"] = Math.Round(ran * session.FrameTime, 1),
             ["wall_seconds"] = Math.Round(wall, 2),
-            ["simulated_per_wall_second"] = Math.Round(ran / 61.0 / wall, 2),
+            ["simulated_per_wall_second"] = Math.Round(ran * session.FrameTime / wall, 2),
             ["frame_ms"] = new JsonObject
             {
                 ["median"] = Math.Round(times[ran / 2], 3),
@@ -51,7 +49,7 @@ public static class AutopilotSoak
             ["distance_m"] = Math.Round(game.scoreManager.distancePassed, 1),
             ["score"] = Math.Round(game.scoreManager.getScore(), 0),
             ["max_speed_kmh"] = Math.Round(max_speed, 1),
-            ["end_reason"] = car.end_reason,
+            ["end_reason"] = car.endReason,
         };
     }
 }

@@ -5,6 +5,7 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Physics;
 
 namespace Tarmac.Bench.Physics;
 
@@ -181,9 +182,9 @@ public static class PhysicsBenchmark
                 box.AddComponent<BoxCollider>();
                 box.AddComponent<Rigidbody>().Mass = 50f;
             }
-            car = Car(scene, new Vector3(2f, 0.8f, 10f));
+            car = FourWheelCar.Build(scene, new Vector3(2f, 0.8f, 10f));
         });
-        var wheels = car.GetComponentsInChildren<WheelCollider>();
+        var wheels = FourWheelCar.Wheels(car);
         foreach (var w in wheels.Where(w => w.Transform.LocalPosition.Z < 0)) w.MotorTorque = 600f;
         session.Step(60);
 
@@ -203,27 +204,6 @@ public static class PhysicsBenchmark
             ["car_speed_ms"] = Math.Round(car.Velocity.Length(), 2),
             ["car_z"] = Math.Round(car.Transform.Position.Z, 1),
         };
-    }
-
-    private static Rigidbody Car(Scene scene, Vector3 position)
-    {
-        var go = scene.CreateObject("car");
-        go.Transform.Position = position;
-        var hull = scene.CreateObject("hull", go.Transform);
-        hull.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
-        hull.AddComponent<BoxCollider>().Size = new Vector3(1.7f, 0.5f, 4f);
-        var rb = go.AddComponent<Rigidbody>();
-        rb.Mass = 1200f;
-        foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
-        {
-            var w = scene.CreateObject("wheel", go.Transform);
-            w.Transform.LocalPosition = new Vector3(x, 0, z);
-            var wheel = w.AddComponent<WheelCollider>();
-            wheel.Radius = 0.35f;
-            wheel.Spring = 35000f;
-            wheel.Damper = 4500f;
-        }
-        return rb;
     }
 
     private static JsonObject Summary(double[] values)

@@ -4,6 +4,7 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Bench.Sky;
 
@@ -94,10 +95,9 @@ public static class SkyBenchmark
 
     private static double Headless(Variant v)
     {
-        using var session = new HeadlessSession(seed: SEED);
-        Store(session.Runtime.Prefs, v.route);
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true, NoSky = v.no_sky });
-        session.Runtime.Boot(2);
+        using var run = new GameSceneFixture(2, prefs => Store(prefs, v.route), seed: SEED,
+            options: new GameLaunchOptions { Autopilot = true, NoSky = v.no_sky });
+        var session = run.Session;
         var times = new double[HEADLESS_FRAMES];
         for (int i = 0; i < times.Length; i++)
         {

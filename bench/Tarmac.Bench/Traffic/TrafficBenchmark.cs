@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Storage;
+using Tarmac.Game;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.traffic;
 using Tarmac.Game.world;
 
@@ -47,21 +48,18 @@ public static class TrafficBenchmark
 
     private static JsonObject Measure(bool traffic, float player_speed, float seconds)
     {
-        using var session = new HeadlessSession(seed: 4242);
         var route = new MapGenerationData { road_type_index = FOUR_LANES };
-        session.Runtime.Prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
-        TarmacGame.Install(session.Runtime, null);
-        session.Runtime.Boot(2);
-        var scene = session.Scene;
-        var controller = scene.FindFirst<TrafficController>();
+        using var run = new GameSceneFixture(2, prefs => prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route)), seed: 4242);
+        var session = run.Session;
+        var controller = run.Scene.FindFirst<TrafficController>();
         if (!traffic) controller.Enabled = false;
         // The player car is carried along the road at a set speed, whatever its own driving does.
-        var player = GameManager.find(scene).getPlayer();
+        var player = run.GameManager.getPlayer();
         var follower = player?.GetComponent<RoadFollower>() ?? player?.AddComponent<RoadFollower>();
         if (follower != null) follower.speed = player_speed;
 
-        session.Step((int)(WARM_UP_SECONDS / session.FrameTime));
-        int frames = (int)(seconds / session.FrameTime);
+        session.StepSeconds(WARM_UP_SECONDS);
+        int frames = session.FramesFor(seconds);
         var times = new double[frames];
         int active_sum = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Tarmac.Engine.Hosting;
-using Tarmac.Game.core;
-using Tarmac.Game.scenes;
-using Tarmac.Game.world;
+using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Bench.World;
 
@@ -18,18 +15,11 @@ public static class ChunkBenchmark
 
     public static JsonObject Run()
     {
-        using var session = new HeadlessSession(seed: 1234);
-        var game = TarmacGame.Install(session.Runtime, null);
-        EnvironmentGenerator environment = null;
-        session.Load(scene =>
-        {
-            SceneCore.Add(scene, game, isGameScene: true);
-            environment = scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
-        }, index: 2, name: "Game");
-        if (!session.StepUntil(() => environment.is_generated, 10)) throw new InvalidOperationException("the world never started");
+        using var world = new WorldScene().started();
+        var environment = world.environment;
 
         // Colliders follow their meshes before the next physics step; syncing here builds them now.
-        var physics = session.Scene.Physics;
+        var physics = world.Scene.Physics;
         for (int i = 0; i < WARM_UP; i++) { environment.generateNextChunk(); physics.SyncTransforms(); }
         var times = new double[MEASURED];
         long allocated = GC.GetAllocatedBytesForCurrentThread();

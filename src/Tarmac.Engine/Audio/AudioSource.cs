@@ -3,24 +3,46 @@ using Tarmac.Engine.Scenes;
 namespace Tarmac.Engine.Audio;
 
 /// <summary>
-/// Plays one clip at a time with a volume, a pitch (speed and tone together) and looping; one-shot sounds
-/// play over it. Enabled sources are heard through the runtime's mixer; a disabled source falls silent
+/// Plays one clip at a time with a volume, a pitch (speed and tone together) and looping; a few one-shot
+/// sounds play over it. Enabled sources are heard through the runtime's mixer; a disabled source falls silent
 /// and keeps its place.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private float volume = 1f;
-    internal double Position;              // in frames of the clip
-    internal readonly List<OneShot> OneShots = new();
+    /// <summary>One-shots heard at once from one source; a further one takes the place of the oldest.</summary>
+    public const int MaxOneShots = 4;
 
-    internal sealed class OneShot
+    private float volume = 1f;
+    private AudioClip clip;
+    internal double Position;              // in frames of the clip
+    internal readonly OneShot[] OneShots = new OneShot[MaxOneShots];
+    internal int OneShotCount;
+
+    // The gains the mixer used at the end of the last buffer, so it can glide from them to the new ones.
+    internal float LastLeft, LastRight;
+    internal bool GainsKnown;
+
+    internal struct OneShot
     {
         public AudioClip Clip;
         public float Volume;
         public double Position;
     }
 
-    public AudioClip Clip { get; set; }
+    /// <summary>The clip to play. A different clip stops the source; <see cref="Play"/> starts it from its beginning.</summary>
+    public AudioClip Clip
+    {
+        get => clip;
+        set
+        {
+            if (clip == value) return;
+            Runtime?.Audio.Release(this);
+            clip = value;
+            IsPlaying = false;
+            Position = 0;
+        }
+    }
+
     public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Playback rate: 2 plays twice as fast and an octave up. Negative values count as 0.</summary>
@@ -40,36 +62,74 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip.</summary>
     public float PlaybackTime
     {
-        get => Clip == null ? 0f : (float)(Position / Clip.SampleRate);
-        set => Position = Clip == null ? 0 : Math.Clamp(value, 0f, Clip.Length) * (double)Clip.SampleRate;
+        get => clip == null ? 0f : (float)(Position / clip.SampleRate);
+        set => Position = clip == null ? 0 : Math.Clamp(value, 0f, clip.Length) * (double)clip.SampleRate;
     }
 
+    /// <summary>Starts the clip from its beginning; a missing or empty clip plays nothing (and says so once).</summary>
     public void Play()
     {
+        Runtime?.Audio.Release(this);
         Position = 0;
-        IsPlaying = Clip != null;
+        GainsKnown = false; // a fresh start sounds at once at its volume, with no glide in
+        IsPlaying = Playable(clip);
+    }
+
+    /// <summary>Changes the clip and starts it from its beginning, cutting off what played.</summary>
+    public void Play(AudioClip newClip)
+    {
+        Clip = newClip;
+        Play();
     }
 
     public void Stop()
     {
+        Runtime?.Audio.Release(this);
         IsPlaying = false;
         Position = 0;
-        OneShots.Clear();
+        OneShotCount = 0;
     }
 
-    public void Pause() => IsPlaying = false;
-    public void UnPause() => IsPlaying = Clip != null;
+    public void Pause()
+    {
+        Runtime?.Audio.Release(this);
+        IsPlaying = false;
+    }
+    public void UnPause() => IsPlaying = clip != null;
 
     /// <summary>Plays a clip once over whatever is playing, at a volume scaled by the source's.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
     {
-        if (clip != null) OneShots.Add(new OneShot { Clip = clip, Volume = Math.Clamp(volumeScale, 0f, 1f) });
+        if (!Playable(shot)) return;
+        int slot = OneShotCount < MaxOneShots ? OneShotCount++ : OldestOneShot();
+        OneShots[slot] = new OneShot { Clip = shot, Volume = Math.Clamp(volumeScale, 0f, 1f) };
+    }
+
+    internal void RemoveOneShot(int index)
+    {
+        OneShots[index] = OneShots[--OneShotCount];
+        OneShots[OneShotCount] = default;
+    }
+
+    private int OldestOneShot()
+    {
+        int oldest = 0;
+        for (int i = 1; i < OneShotCount; i++)
+            if (OneShots[i].Position / OneShots[i].Clip.SampleRate > OneShots[oldest].Position / OneShots[oldest].Clip.SampleRate) oldest = i;
+        return oldest;
+    }
+
+    private bool Playable(AudioClip c)
+    {
+        if (c != null && c.Frames > 0) return true;
+        Runtime?.Audio.WarnUnplayable(this, c);
+        return false;
     }
 
     protected override void OnEnable()
     {
         Runtime?.Audio.Add(this);
-        if (PlayOnAwake && Clip != null) Play();
+        if (PlayOnAwake && clip != null) Play();
     }
 
     protected override void OnDisable() => Runtime?.Audio.Remove(this);

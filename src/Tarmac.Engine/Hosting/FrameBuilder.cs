@@ -15,7 +15,8 @@ internal static class FrameBuilder
         frame.Globals = runtime.Graphics.Globals;
         if (scene == null) return frame;
         frame.Settings = scene.RenderSettings;
-        UiPass.Draw(runtime); // after whatever the frame's code drew directly, so canvases lie on top
+        frame.Globals.SetVector(WorldOrigin.ShaderGlobal, scene.Origin.ShaderOffset);
+        UiPass.Draw(scene, runtime.PersistentScene, runtime.Graphics); // after whatever the frame's code drew directly, so canvases lie on top
 
         var camera = Camera.Main(scene);
         if (camera != null)

@@ -1,49 +1,39 @@
+using Tarmac.Engine.Maths;
+
 namespace Tarmac.Engine.Hosting;
 
-/// <summary>Per-frame figures for the run report: time, managed allocations and draw calls.</summary>
+/// <summary>
+/// Per-frame figures for the run report: time, managed allocations and draw calls. Each is kept as a
+/// summary of fixed size (a histogram of frame times, running totals), so a run of any length costs the same
+/// memory as a short one.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> frameMs = new();
-    private readonly List<long> allocBytes = new();
-    private readonly List<int> drawCalls = new();
+    private readonly LogHistogram frameMs = new();
+    private readonly SecondHalfMean allocBytes = new();
+    private long drawCalls;
 
-    public int Frames => frameMs.Count;
+    public long Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
 
     internal void Record(double ms, long alloc, int draws, float simDelta)
     {
+        Frames++;
         frameMs.Add(ms);
         allocBytes.Add(alloc);
-        drawCalls.Add(draws);
+        drawCalls += draws;
         SimulatedSeconds += simDelta;
     }
 
     public double Median => Percentile(0.5);
     public double P99 => Percentile(0.99);
-    public double Max => frameMs.Count == 0 ? 0 : frameMs.Max();
+    public double Max => frameMs.Max;
 
-    public double Percentile(double p)
-    {
-        if (frameMs.Count == 0) return 0;
-        var sorted = frameMs.ToArray();
-        Array.Sort(sorted);
-        int i = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
-    }
+    /// <summary>The frame time at a percentile (0.5 the median), within 0.3 %.</summary>
+    public double Percentile(double p) => frameMs.Percentile(p);
 
     /// <summary>Mean managed bytes allocated per frame over the second half of the run (after warm-up).</summary>
-    public double AllocBytesPerFrameSecondHalf
-    {
-        get
-        {
-            int n = allocBytes.Count;
-            if (n == 0) return 0;
-            int from = n / 2;
-            long sum = 0;
-            for (int i = from; i < n; i++) sum += allocBytes[i];
-            return sum / (double)(n - from);
-        }
-    }
+    public double AllocBytesPerFrameSecondHalf => allocBytes.Mean;
 
-    public double DrawCallsPerFrame => drawCalls.Count == 0 ? 0 : drawCalls.Average();
+    public double DrawCallsPerFrame => Frames == 0 ? 0 : drawCalls / (double)Frames;
 }

@@ -4,6 +4,7 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
@@ -38,6 +39,7 @@ public sealed class GameRuntime
             }
         }
         Prefs = new PreferenceStore(settings.DataFolder, Log);
+        Audio = new AudioMixer(Log);
         Random = new RandomSource(settings.Seed ?? Environment.TickCount);
         Scenes = new SceneManager(this);
     }
@@ -50,9 +52,11 @@ public sealed class GameRuntime
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public Graphics Graphics { get; } = new();
+    /// <summary>The physics layers' names: "Default", and whatever the game names at start-up.</summary>
+    public PhysicsLayers Layers { get; } = new();
 
     /// <summary>Mixes the playing sources each frame; the backend streams the result to the sound device.</summary>
-    public AudioMixer Audio { get; } = new();
+    public AudioMixer Audio { get; }
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; } = new();
     public Scene ActiveScene => Scenes.Active;
@@ -70,6 +74,9 @@ public sealed class GameRuntime
     /// <summary>Raised when the window loses focus or is minimised (true) and when it comes back (false).</summary>
     public event Action<bool> ApplicationPause = delegate { };
 
+    /// <summary>Raised once at exit, before the store is written: what a component holds back goes into the store here.</summary>
+    public event Action Quitting = delegate { };
+
     /// <summary>Opens the platform's parts (the window first) and runs every later frame on them.</summary>
     public void Attach(Platform platform)
     {
@@ -82,7 +89,7 @@ public sealed class GameRuntime
 
     /// <summary>
     /// One frame, the same on every host: input; fixed steps with physics; Start then Update;
-    /// routines; timers; LateUpdate; draw list to the backend; then a pending scene load.
+    /// routines; timers; LateUpdate; draw list to the backend; then pending origin shifts and a pending scene load.
     /// </summary>
     public void RunFrame(float realDelta)
     {
@@ -136,7 +143,8 @@ public sealed class GameRuntime
         Platform?.Audio.Submit(Audio.Output);
         frame.Clear();
 
-        // 8. Scene load.
+        // 8. Origin shifts asked for during the frame (the frame is drawn, the next one starts moved), then a scene load.
+        foreach (var s in LiveScenes()) s.Origin.ApplyPending();
         Scenes.LoadPending();
 
         AutosavePrefs();
@@ -154,9 +162,11 @@ public sealed class GameRuntime
         foreach (var s in LiveScenes()) s.ApplicationPause(value);
     }
 
-    /// <summary>Writes what changed in the store, and closes the log. Call once at exit.</summary>
+    /// <summary>Tells the game it is quitting, writes what changed in the store, and closes the log. Call once at exit.</summary>
     public void Shutdown()
     {
+        try { Quitting(); }
+        catch (Exception e) { Log.Exception(e); } // the way out goes on: the store is still written
         if (Prefs.IsDirty) Prefs.Save();
         Log.Close();
     }

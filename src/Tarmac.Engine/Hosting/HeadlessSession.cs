@@ -43,6 +43,15 @@ public sealed class HeadlessSession : IDisposable
         for (int i = 0; i < frames; i++) Runtime.RunFrame(FrameTime);
     }
 
+    /// <summary>Steps frames that add up to at least this much game time.</summary>
+    public void StepSeconds(float seconds) => Step(FramesFor(seconds));
+
+    /// <summary>
+    /// The frames that add up to at least this much game time. A whole number of frames' worth is exactly that
+    /// many: the count is taken a millionth short, so the float error of a frame time like 1/61 s adds no frame.
+    /// </summary>
+    public int FramesFor(float seconds) => (int)Math.Ceiling(seconds / (double)FrameTime * (1.0 - 1e-6));
+
     /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames)
     {

@@ -28,8 +28,11 @@ public static class PerlinNoise
         return p;
     }
 
+    /// <summary>The noise repeats every this many units along both axes.</summary>
+    public const int Period = 256;
+
     /// <summary>Noise at (x, y), about 0 to 1; integer lattice points give exactly 0.5.</summary>
-    public static float Sample(float x, float y)
+    public static float Sample(double x, double y)
     {
         double fx = Math.Floor(x), fy = Math.Floor(y);
         int xi = (int)((long)fx & 255), yi = (int)((long)fy & 255);

@@ -1,33 +1,23 @@
 namespace Tarmac.Engine.Physics;
 
 /// <summary>
-/// Named physics layers (a GameObject's Layer is the index) and which layers collide with which.
-/// Queries take a bit mask of layers; contacts follow the collision matrix.
+/// The names of a runtime's physics layers (a GameObject's Layer is the index). The engine names only
+/// "Default"; a game names its own layers at start-up. Queries take a bit mask of layers.
 /// </summary>
-public static class PhysicsLayers
+public sealed class PhysicsLayers
 {
     public const int Count = 32;
     public const int Default = 0;
     public const int AllLayers = ~0;
 
-    private static readonly string[] names = new string[Count];
-    private static readonly int[] collidesWith = new int[Count];
+    private readonly string[] names = new string[Count];
 
-    static PhysicsLayers()
-    {
-        // The layers the game names; the rest stay free for more.
-        names[0] = "Default";
-        names[8] = "Road";
-        names[9] = "Traffic";
-        names[10] = "Collider";
-        names[11] = "Player";
-        ResetCollisionMatrix();
-    }
+    public PhysicsLayers() { names[Default] = "Default"; }
 
-    public static string LayerToName(int layer) => layer >= 0 && layer < Count ? names[layer] ?? "" : "";
+    public string LayerToName(int layer) => layer >= 0 && layer < Count ? names[layer] ?? "" : "";
 
     /// <summary>The layer index of a name, or -1 when no layer has it.</summary>
-    public static int NameToLayer(string name)
+    public int NameToLayer(string name)
     {
         for (int i = 0; i < Count; i++)
             if (names[i] != null && names[i] == name) return i;
@@ -35,7 +25,7 @@ public static class PhysicsLayers
     }
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] layerNames)
+    public int GetMask(params string[] layerNames)
     {
         int mask = 0;
         foreach (string n in layerNames)
@@ -46,27 +36,10 @@ public static class PhysicsLayers
         return mask;
     }
 
-    /// <summary>Names a free layer slot (or renames one), for layers the game adds.</summary>
-    public static void SetLayerName(int layer, string name)
+    /// <summary>Names a free layer slot (or renames one).</summary>
+    public void SetLayerName(int layer, string name)
     {
         if (layer < 0 || layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer));
         names[layer] = name;
     }
-
-    public static bool GetIgnoreLayerCollision(int a, int b) => (collidesWith[a & 31] & (1 << (b & 31))) == 0;
-
-    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
-    {
-        a &= 31; b &= 31;
-        if (ignore) { collidesWith[a] &= ~(1 << b); collidesWith[b] &= ~(1 << a); }
-        else { collidesWith[a] |= 1 << b; collidesWith[b] |= 1 << a; }
-    }
-
-    /// <summary>Every layer collides with every layer again.</summary>
-    public static void ResetCollisionMatrix()
-    {
-        for (int i = 0; i < Count; i++) collidesWith[i] = AllLayers;
-    }
-
-    internal static bool Collide(int a, int b) => (collidesWith[a & 31] & (1 << (b & 31))) != 0;
 }

@@ -30,11 +30,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Scene = scene;
         world = new World();
         world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
-        world.BroadPhaseFilter = new ColliderPairFilter(world);
+        world.BroadPhaseFilter = new ColliderPairFilter(world, CollisionMatrix);
         contacts = new ContactEvents();
     }
 
     public Scene Scene { get; }
+
+    /// <summary>Which layers collide in this world; other worlds keep their own.</summary>
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
 
     public Vector3 Gravity
     {
@@ -78,6 +81,30 @@ public sealed partial class PhysicsWorld : IDisposable
             else if (rb.Transform.Version != rb.SyncedVersion) rb.TeleportToTransform();
         }
         foreach (var c in statics) SyncStatic(c);
+    }
+
+    /// <summary>
+    /// Moves every body by the delta as it stands, together with the scene's objects (the scene's origin
+    /// shifted): velocities, kinematic targets and the wheels' held ground points come along, so the next step
+    /// goes on from the same state. Moves asked for since the last step are made first.
+    /// </summary>
+    internal void Shift(Vector3 delta, Action moveObjects)
+    {
+        SyncTransforms();
+        moveObjects();
+        var d = delta.ToJ();
+        foreach (var rb in bodies)
+        {
+            rb.Body.Position += d;
+            if (rb.MoveTarget is Vector3 target) rb.MoveTarget = target + delta;
+            rb.SyncedVersion = rb.Transform.Version;
+        }
+        foreach (var c in statics)
+        {
+            c.StaticBody.Position += d;
+            c.SyncedVersion = c.Transform.Version;
+        }
+        foreach (var wheel in wheels) wheel.Shift(delta);
     }
 
     public void Dispose()
@@ -306,13 +333,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private sealed class ColliderPairFilter : IBroadPhaseFilter
     {
         private readonly World world;
+        private readonly LayerCollisionMatrix matrix;
 
-        public ColliderPairFilter(World world) { this.world = world; }
+        public ColliderPairFilter(World world, LayerCollisionMatrix matrix)
+        {
+            this.world = world;
+            this.matrix = matrix;
+        }
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             Collider a = ColliderShape.OwnerOf(proxyA), b = ColliderShape.OwnerOf(proxyB);
-            if (a != null && b != null && !PhysicsLayers.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
+            if (a != null && b != null && !matrix.Collide(a.GameObject.Layer, b.GameObject.Layer)) return false;
             if (proxyA is GridMeshShape gridA)
             {
                 if (proxyB is RigidBodyShape other && proxyB is not GridMeshShape) gridA.Collide(world, other);

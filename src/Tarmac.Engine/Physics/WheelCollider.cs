@@ -91,6 +91,13 @@ public sealed class WheelCollider : Component
         rotation = SteeredRotation() * Quaternion.CreateFromAxisAngle(Vector3.UnitX, rotationAngle);
     }
 
+    /// <summary>The world moved by the delta: the held ground point and the last hit come along.</summary>
+    internal void Shift(Vector3 delta)
+    {
+        if (anchor is Vector3 a) anchor = a + delta;
+        if (IsGrounded) hit.Point += delta;
+    }
+
     private Quaternion SteeredRotation() => Transform.Rotation * Quat.AngleAxis(SteerAngle, Vector3.UnitY);
 
     // ---- The fixed step, driven by the world: Prepare every wheel, Solve them together a few times, Finish ----

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
@@ -58,6 +59,12 @@ public abstract class Component
 
     /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
     protected virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>
+    /// The scene's world moved by the delta (see <see cref="WorldOrigin"/>); objects and physics have moved
+    /// already: add the delta to world positions this component keeps in fields of its own.
+    /// </summary>
+    protected virtual void OnOriginShift(Vector3 delta) { }
 
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnCollisionExit(Collision collision) { }
@@ -127,6 +134,7 @@ public abstract class Component
     internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { Report(e); } }
     internal void RunStart() { try { Start(); } catch (Exception e) { Report(e); } }
     internal void RunApplicationPause(bool paused) { try { OnApplicationPause(paused); } catch (Exception e) { Report(e); } }
+    internal void RunOriginShift(Vector3 delta) { try { OnOriginShift(delta); } catch (Exception e) { Report(e); } }
     internal void RunCollisionEnter(Collision c) { try { OnCollisionEnter(c); } catch (Exception e) { Report(e); } }
     internal void RunCollisionExit(Collision c) { try { OnCollisionExit(c); } catch (Exception e) { Report(e); } }
 

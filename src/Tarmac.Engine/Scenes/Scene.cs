@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
@@ -25,6 +26,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
         Routines = new RoutineRunner(this);
         Timers = new TimerQueue(this);
+        Origin = new WorldOrigin(this);
     }
 
     public GameRuntime Runtime { get; }
@@ -33,6 +35,9 @@ public sealed class Scene
     public RoutineRunner Routines { get; }
     public TimerQueue Timers { get; }
     public RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Where the scene's coordinates start in the run's absolute space, and the shifts that keep them small.</summary>
+    public WorldOrigin Origin { get; }
     public IReadOnlyList<GameObject> Roots => roots;
     public IReadOnlyList<Component> Components => components;
     public bool IsUnloaded { get; private set; }
@@ -170,6 +175,13 @@ public sealed class Scene
     {
         foreach (var c in components.ToArray())
             if (c.IsActiveAndEnabled) c.RunApplicationPause(paused);
+    }
+
+    // Every component that has woken, active or not: a pooled object keeps its fields while it waits.
+    internal void OriginShifted(Vector3 delta)
+    {
+        foreach (var c in components.ToArray())
+            if (c.Awoken) c.RunOriginShift(delta);
     }
 
     internal void FlushDestroyed()

@@ -73,7 +73,7 @@ public sealed class EventSystem : Component
     /// <summary>The topmost graphic that catches the pointer at a window point over all canvases, laid out now.</summary>
     public CanvasHit? RaycastAll(Vector2 position)
     {
-        UiPass.CollectCanvases(Runtime, canvases);
+        UiPass.CollectCanvases(Runtime.ActiveScene, Runtime.PersistentScene, canvases);
         CanvasHit? hit = null;
         for (int i = canvases.Count - 1; i >= 0 && hit == null; i--)
         {

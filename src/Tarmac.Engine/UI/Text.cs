@@ -32,6 +32,9 @@ public sealed class Text : Graphic
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(3f, 3f);
 
+    /// <summary>Height of the text as last drawn (all its lines), in reference pixels; 0 before it was drawn.</summary>
+    public float LaidOutHeight { get; private set; }
+
     /// <summary>Width of the widest line at <see cref="FontSize"/>, in reference pixels, without wrapping.</summary>
     public float PreferredWidth
     {
@@ -49,7 +52,7 @@ public sealed class Text : Graphic
 
     internal override void Emit(Graphics graphics, UiRect rect, float alpha, float pixelsPerUnit)
     {
-        if (string.IsNullOrEmpty(Value)) return;
+        if (string.IsNullOrEmpty(Value)) { LaidOutHeight = 0f; return; }
         var color = DrawColor(alpha);
         if (color.A <= 0f) return;
         float px = FontSize * pixelsPerUnit;
@@ -59,6 +62,7 @@ public sealed class Text : Graphic
 
         float lineHeight = px * LineSpacing;
         float total = lineHeight * (lines.Count - 1) + px;
+        LaidOutHeight = total / pixelsPerUnit;
         float y = VerticalAlignment switch
         {
             VerticalAlign.Top => rect.Y,

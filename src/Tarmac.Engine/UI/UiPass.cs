@@ -1,20 +1,20 @@
-using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.UI;
 
 /// <summary>
-/// The live canvases of the active scene and of the kept-across-loads objects, in drawing order
+/// The live canvases of a scene and of the kept-across-loads objects, in drawing order
 /// (sort order, then scene order, kept objects last), and the frame's UI drawing from them.
 /// </summary>
 public static class UiPass
 {
     /// <summary>Fills the list with the active canvases, bottom first. Reuses the list: a frame allocates nothing here.</summary>
-    public static void CollectCanvases(GameRuntime runtime, List<Canvas> into)
+    public static void CollectCanvases(Scene active, Scene persistent, List<Canvas> into)
     {
         into.Clear();
-        AddFrom(runtime.ActiveScene, into);
-        if (runtime.PersistentScene != runtime.ActiveScene) AddFrom(runtime.PersistentScene, into);
+        AddFrom(active, into);
+        if (persistent != active) AddFrom(persistent, into);
         // Insertion sort: stable, and the list is short.
         for (int i = 1; i < into.Count; i++)
         {
@@ -27,15 +27,15 @@ public static class UiPass
 
     [ThreadStatic] private static List<Canvas> drawCanvases;
 
-    /// <summary>Lays out every canvas and emits its drawing commands into the frame (called as the frame is built).</summary>
-    public static void Draw(GameRuntime runtime)
+    /// <summary>Lays out every canvas of the two scenes and emits its drawing commands into the frame (called as the frame is built).</summary>
+    public static void Draw(Scene active, Scene persistent, Graphics graphics)
     {
         var canvases = drawCanvases ??= new List<Canvas>();
-        CollectCanvases(runtime, canvases);
+        CollectCanvases(active, persistent, canvases);
         foreach (var canvas in canvases)
         {
             canvas.Rebuild();
-            canvas.Emit(runtime.Graphics);
+            canvas.Emit(graphics);
         }
         canvases.Clear();
     }

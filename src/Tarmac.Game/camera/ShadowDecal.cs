@@ -32,7 +32,7 @@ public sealed class ShadowDecal : Component
 
     protected override void Start()
     {
-        player_layer = PhysicsLayers.GetMask("Player");
+        player_layer = Runtime.Layers.GetMask("Player");
         mesh = new Mesh("car_shadow");
         mesh.SetVertices(new Vector3[4]);
         mesh.SetTriangles(Triangles);

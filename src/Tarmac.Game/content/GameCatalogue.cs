@@ -1,4 +1,5 @@
-using Tarmac.Game.core;
+using Tarmac.Game.content.cars;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.content;
 

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.core;
 

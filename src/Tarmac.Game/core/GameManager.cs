@@ -1,5 +1,8 @@
 using System.Globalization;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.scoring;
 using Tarmac.Game.storage;
 

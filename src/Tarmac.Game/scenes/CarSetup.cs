@@ -1,3 +1,4 @@
+using Tarmac.Engine.Audio;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
@@ -10,16 +11,16 @@ namespace Tarmac.Game.scenes;
 
 /// <summary>
 /// The game scene's player part: the keyboard and gamepad (or the autopilot) on the car, the car's run report,
-/// and the chase camera on the scene's main camera. The HUD enables the car (once its tutorial is closed).
+/// and the chase camera and the player's ears on the scene's main camera. The HUD enables the car (once its tutorial is closed).
 /// </summary>
 public static class CarSetup
 {
-    public static void build(Scene scene, TarmacGame game)
+    public static void build(Scene scene, SceneContext context)
     {
         var car = GameManager.find(scene)?.getPlayer();
         if (car == null) return;
         car.AddComponent<CarKeyboardInput>();
-        if (game.Options.Autopilot)
+        if (context.Options.Autopilot)
         {
             car.AddComponent<CarAutopilot>();
             // The autopilot plays as a returning player: no first-run tutorial holds the car.
@@ -34,5 +35,7 @@ public static class CarSetup
             camera.AddComponent<Camera>();
         }
         camera.AddComponent<CameraFollow2>();
+        // The player hears from the camera: traffic passes by on the left and right and fades with distance.
+        camera.AddComponent<AudioListener>();
     }
 }

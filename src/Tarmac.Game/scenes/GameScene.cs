@@ -1,9 +1,8 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.ads;
 using Tarmac.Game.content.ui;
-using Tarmac.Game.content.quality;
-using Tarmac.Game.core;
-using Tarmac.Game.ui.screens;
+using Tarmac.Game.graphics;
+using Tarmac.Game.ui.autopilot;
 
 namespace Tarmac.Game.scenes;
 
@@ -11,21 +10,22 @@ namespace Tarmac.Game.scenes;
 public static class GameScene
 {
     /// <summary>The parts of the scene in build order; each subsystem adds the builder of its part, one line each.</summary>
-    public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
+    public static readonly IReadOnlyList<Action<Scene, SceneContext>> Parts = new Action<Scene, SceneContext>[]
     {
-        (scene, game) => SceneCore.Add(scene, game, isGameScene: true),
+        (scene, context) => SceneCore.Add(scene, context, isGameScene: true),
         (scene, _) => WorldSetup.build(scene),
-        (scene, game) => SkySetup.build(scene, game),
-        (scene, game) => CarSetup.build(scene, game),
+        (scene, context) => SkySetup.build(scene, context),
+        (scene, context) => CarSetup.build(scene, context),
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),
         (scene, _) => GameUI.build(scene),
+        (scene, _) => ObjectivesSetup.build(scene),
         (scene, _) => GraphicsQuality.addTo(scene),
-        (scene, game) => ScreensAutopilot.addTo(scene, game.Options),
+        (scene, context) => ScreensAutopilot.addTo(scene, context.Options),
     };
 
-    public static void Build(Scene scene, TarmacGame game)
+    public static void Build(Scene scene, SceneContext context)
     {
-        foreach (var part in Parts) part(scene, game);
+        foreach (var part in Parts) part(scene, context);
     }
 }

@@ -1,5 +1,5 @@
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.core;
+using Tarmac.Game.content.audio;
 
 namespace Tarmac.Game.scenes;
 
@@ -7,14 +7,15 @@ namespace Tarmac.Game.scenes;
 public static class MenuScene
 {
     /// <summary>The parts of the scene in build order; each subsystem adds the builder of its part, one line each.</summary>
-    public static readonly IReadOnlyList<Action<Scene, TarmacGame>> Parts = new Action<Scene, TarmacGame>[]
+    public static readonly IReadOnlyList<Action<Scene, SceneContext>> Parts = new Action<Scene, SceneContext>[]
     {
-        (scene, game) => SceneCore.Add(scene, game, isGameScene: false),
-        (scene, game) => MenuSetup.build(scene, game),
+        (scene, context) => SceneCore.Add(scene, context, isGameScene: false),
+        (scene, context) => MenuSetup.build(scene, context),
+        (scene, _) => MenuMusicObject.build(scene),
     };
 
-    public static void Build(Scene scene, TarmacGame game)
+    public static void Build(Scene scene, SceneContext context)
     {
-        foreach (var part in Parts) part(scene, game);
+        foreach (var part in Parts) part(scene, context);
     }
 }

@@ -1,10 +1,9 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.ads;
-using Tarmac.Game.content.quality;
 using Tarmac.Game.content.showroom;
 using Tarmac.Game.content.ui.menu;
-using Tarmac.Game.core;
-using Tarmac.Game.ui.screens;
+using Tarmac.Game.graphics;
+using Tarmac.Game.ui.autopilot;
 
 namespace Tarmac.Game.scenes;
 
@@ -15,12 +14,12 @@ namespace Tarmac.Game.scenes;
 /// </summary>
 public static class MenuSetup
 {
-    public static void build(Scene scene, TarmacGame game)
+    public static void build(Scene scene, SceneContext context)
     {
         AdsObject.ensure(scene);
-        Showroom.build(scene, game.Catalogue);
+        Showroom.build(scene, context.Catalogue);
         MenuUI.build(scene);
         GraphicsQuality.addTo(scene);
-        ScreensAutopilot.addTo(scene, game.Options);
+        ScreensAutopilot.addTo(scene, context.Options);
     }
 }

@@ -1,5 +1,6 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 
 namespace Tarmac.Game.scenes;
 
@@ -9,12 +10,12 @@ namespace Tarmac.Game.scenes;
 /// </summary>
 public static class SceneCore
 {
-    public static GameManager Add(Scene scene, TarmacGame game, bool isGameScene)
+    public static GameManager Add(Scene scene, SceneContext context, bool isGameScene)
     {
         scene.CreateObject("UCoroutineHost").AddComponent<UCoroutineHost>();
         return scene.CreateObject("GameManager").AddComponent(new GameManager
         {
-            master_asset_references_holder = game.Catalogue,
+            master_asset_references_holder = context.Catalogue,
             is_game_scene = isGameScene,
         });
     }

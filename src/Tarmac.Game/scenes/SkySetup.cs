@@ -4,6 +4,7 @@ using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.audio;
 using Tarmac.Game.content.sky;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.sky;
 using Tarmac.Game.world;
 
@@ -17,7 +18,7 @@ namespace Tarmac.Game.scenes;
 /// </summary>
 public static class SkySetup
 {
-    public static SkyController build(Scene scene, TarmacGame game)
+    public static SkyController build(Scene scene, SceneContext game)
     {
         if (game.Options.NoSky) return null;
         var data = SkyData.skyControllerData();
@@ -25,7 +26,7 @@ public static class SkySetup
         var sun = scene.FindObject(WorldSetup.SUN)?.GetComponent<Light>();
 
         var rain_sound = scene.CreateObject("RainSound", go.Transform).AddComponent<AudioSource>();
-        rain_sound.Clip = RainLoopClip.shared;
+        rain_sound.Clip = GameSounds.rain_loop;
         rain_sound.Loop = true;
         rain_sound.Volume = 0f;
 

@@ -2,14 +2,16 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.content.world;
 using Tarmac.Game.core;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.scenes;
 
 /// <summary>
-/// The game scene's world: the environment streaming, a sun, a haze that thickens with distance and closes
-/// before the road's far end, and the main camera's lens (the car's part of the scene puts the chase camera on it).
+/// The game scene's world: the environment streaming and the origin kept near the car, a sun, a haze that
+/// thickens with distance and closes before the road's far end, and the main camera's lens (the car's part of the
+/// scene puts the chase camera on it).
 /// </summary>
 public static class WorldSetup
 {
@@ -36,6 +38,8 @@ public static class WorldSetup
         sun.Transform.Rotation = Quat.Euler(45f, -35f, 0f);
 
         var environment = scene.CreateObject("EnvironmentGenerator").AddComponent<EnvironmentGenerator>();
+        environment.GameObject.AddComponent<WorldOriginKeeper>();
+        scene.Origin.ShaderPeriod = TerrainMaterials.PATTERN_PERIOD;
 
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;

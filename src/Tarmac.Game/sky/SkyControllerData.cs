@@ -1,6 +1,7 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.sky;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Storage;
 
@@ -30,9 +31,18 @@ public sealed class GameSettingsManager
         return game_settings_data;
     }
 
-    /// <summary>Reads the stored settings; absent (or unreadable, with no readable backup) gives the defaults, kept in memory only.</summary>
-    public void loadGameSettings() =>
+    /// <summary>
+    /// Reads the stored settings; absent (or unreadable, with no readable backup) gives the defaults, kept in memory only.
+    /// A sound volume outside 0 to 1 (a hand-edited file) is taken as the nearest end.
+    /// </summary>
+    public void loadGameSettings()
+    {
         game_settings_data = StoredRecords.read<GameSettingsData>(prefs, log, StoredKeys.GameSettings) ?? new GameSettingsData();
+        float volume = game_settings_data.sound_volume;
+        if (volume is >= 0f and <= 1f) return;
+        game_settings_data.sound_volume = Math.Clamp(volume, 0f, 1f);
+        log?.Warning($"Stored sound volume {volume.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; playing at {game_settings_data.sound_volume.ToString(CultureInfo.InvariantCulture)}");
+    }
 
     public void saveGameSettings()
     {

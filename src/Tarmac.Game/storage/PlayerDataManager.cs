@@ -2,6 +2,7 @@ using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.storage;
 

@@ -4,6 +4,8 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 using Tarmac.Game.sky;
 
 namespace Tarmac.Game.traffic;
@@ -115,8 +117,8 @@ public sealed class TrafficCar : PoolableBehaviour
 
     protected override void Start()
     {
-        player_layer = PhysicsLayers.GetMask("Player");
-        traffic_car_layer = PhysicsLayers.GetMask("Traffic");
+        player_layer = Runtime.Layers.GetMask("Player");
+        traffic_car_layer = Runtime.Layers.GetMask("Traffic");
         audio_source = GetComponent<AudioSource>();
         sound_volume = game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f;
         current_speed = max_speed;
@@ -147,6 +149,11 @@ public sealed class TrafficCar : PoolableBehaviour
     public void setMovementDirection(bool is_forward) => is_forward_move = is_forward;
 
     public void setMaxSpeed(float max_speed) => this.max_speed = max_speed;
+
+    /// <summary>The road let go of its first points: the point the car heads for moved that many places down.</summary>
+    public void dropRoadPoints(int count) => current_point_index -= count;
+
+    protected override void OnOriginShift(Vector3 delta) => prev_position += delta;
 
     /// <summary>The player hit this car: it rolls to a stop and stays there for the rest of this life.</summary>
     public void stopMovement() => is_crashed = true;

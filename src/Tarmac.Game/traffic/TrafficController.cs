@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 using Tarmac.Game.storage;
 using Tarmac.Game.world;
 
@@ -93,7 +94,7 @@ public sealed class TrafficController : Component
         if (traffic_controller_data != null) car_asset_datas = new List<PoolableAssetData>(traffic_controller_data.carsAssetDatas);
         else Log.Warning("TrafficControllerData not found: no traffic this run");
 
-        traffic_car_layer = PhysicsLayers.GetMask("Traffic");
+        traffic_car_layer = Runtime.Layers.GetMask("Traffic");
         foreach (var car_asset_data in car_asset_datas) objectPoolsManager.createObjectPool(car_asset_data, null);
         defineTrafficMaxSpeed();
 
@@ -168,6 +169,12 @@ public sealed class TrafficController : Component
         traffic_car.GameObject.SetActive(false);
         objectPoolsManager.releaseInstance(traffic_car, traffic_car.poolableAssetData);
         active_cars.Remove(traffic_car);
+    }
+
+    /// <summary>The road let go of its first points (an origin shift): the cars on it count their points anew.</summary>
+    public void dropRoadPoints(int count)
+    {
+        foreach (var car in active_cars) car.dropRoadPoints(count);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.UI;
-using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 
 namespace Tarmac.Game.ui;
 

@@ -23,11 +23,14 @@ public sealed partial class CarController
     public const float DriftAngle = 7f;
     public const float DriftSpeedKmh = 40f;
     public const int RoadPointSpacing = 5;
+    public const int RoadChunkLength = 495;
+
+    private string end_reason;
 
     /// <summary>Why the run ended ("off_road", "impact" or "fell_back"), or null while it goes on.</summary>
-    public string end_reason;
+    public string endReason => end_reason;
 
-    // Step 16: uses the on-road result the previous frame's test left.
+    // Uses the on-road result the previous frame's test left (on the road before the first test).
     private void countDownOffRoad(float dt)
     {
         if (is_on_road)
@@ -46,16 +49,17 @@ public sealed partial class CarController
         showGameOver();
     }
 
-    // Step 17: every metre counts, whatever the direction.
+    // Every metre counts, whatever the direction. Added up in a double: a float total 100 km on
+    // gains a frame's 27 cm only to the nearest centimetre.
     private void addDistance()
     {
         Vector3 position = Transform.Position;
         distance_passed += Vector3.Distance(prev_position, position);
-        scoreManager?.setDistancePassed(distance_passed);
+        scoreManager?.setDistancePassed((float)distance_passed);
         prev_position = position;
     }
 
-    // Step 18.
+    // A violent change of speed within one frame is a crash.
     private void testImpact()
     {
         if (MathF.Abs(carVelocity - prev_velocity) > ImpactThreshold) crash("impact");
@@ -78,12 +82,12 @@ public sealed partial class CarController
         if (game_manager != null) game_manager.gameState = GameState.OVER;
     }
 
-    /// <summary>Step 20: a slow triangle wave between 0.1 and 0.8 along the road, fixed when the snow is locked (the sky also asks for it).</summary>
+    /// <summary>A slow triangle wave between 0.1 and 0.8 along the road (its absolute z), fixed when the snow is locked (the sky also asks for it).</summary>
     public void defineSnowAmount()
     {
-        float z = Transform.Position.Z;
+        double z = Scene.Origin.ToAbsolute(Transform.Position).Z;
         if (!map_generation_data.lock_snow)
-            snow_add += (MathF.Sin(snow_amount_start_value + z / 2000f) + 1f) * 0.5f / 5000f;
+            snow_add += (float)(Math.Sin(snow_amount_start_value + z / 2000.0) + 1.0) * 0.5f / 5000f;
         float r = snow_add - 2f * MathF.Floor(snow_add * 0.5f);
         float p = 1f - MathF.Abs(Mathf.Clamp(r, 0f, 2f) - 1f);
         float q = Mathf.Clamp(p, 0f, 0.9f) + 0.1f;
@@ -92,7 +96,7 @@ public sealed partial class CarController
         Runtime.Graphics.SetGlobalFloat("SOME_VALUE", 100f);
     }
 
-    // Step 22a: a traffic car just behind the car, at 100 km/h or more, at least 15 m after the last combo.
+    // A close overtake: a traffic car just behind the car, at 100 km/h or more, at least 15 m after the last combo.
     private void checkCombo()
     {
         float speed = getSpeedKMH();
@@ -109,7 +113,7 @@ public sealed partial class CarController
         }
     }
 
-    // Step 22b: one wheel off the road makes the car off the road.
+    // One wheel off the road makes the car off the road.
     private void checkIfOnRoad()
     {
         is_on_road = true;
@@ -118,7 +122,7 @@ public sealed partial class CarController
                 is_on_road = false;
     }
 
-    // Step 22c.
+    // Drifting: heading and travel more than 7° apart, above 40 km/h.
     private void checkDrift()
     {
         Vector3 f = Transform.Forward;
@@ -128,17 +132,19 @@ public sealed partial class CarController
         is_drifting = angle > DriftAngle && getSpeedKMH() > DriftSpeedKmh;
     }
 
-    // Step 22d: the road runs along +z with a point every 5 m.
+    // The road runs along +z with a point every 5 m and 100 points to a 495 m chunk, the last of one
+    // chunk repeated as the first of the next: point k of chunk c lies at z = 495c + 5k, at index 100c + k.
     private void defineCurrentRoadForwardDir()
     {
         if (road_points.Count == 0) return;
-        int i = (int)Transform.Position.Z / RoadPointSpacing;
+        int z = (int)Transform.Position.Z;
+        int i = z / RoadPointSpacing + z / RoadChunkLength;
         // Behind the road's start or past its generated end there is no segment to read; keep the last direction.
         if (i < 0 || i + 1 >= road_points.Count) return;
         forward_dir = Mathf.Normalized(road_points[i + 1] - road_points[i]);
     }
 
-    // Step 25.
+    // Falling more than 50 m behind the furthest point reached is a crash.
     private void checkFallBack()
     {
         float z = Transform.Position.Z;

@@ -3,8 +3,10 @@ using Tarmac.Engine.Input;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.audio;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.scoring;
 using Tarmac.Game.storage;
 using Tarmac.Game.traffic;
@@ -28,53 +30,58 @@ public sealed partial class CarController : Component
     public const float SuspensionDamper = 4500f;
     public const int PushPerPower = 500;
 
+    // Set by the car's template: its description and its parts.
     public PlayerCarData player_car_data;
-    public float force = 1000f;
-    public float max_angle = 30f;
-    public float forward_wheels_forward_friction_stiffness = 1.2f;
-    public float forward_wheels_side_friction_stiffness = 1.2f;
     public GameObject wheel_transform_FL, wheel_transform_FR, wheel_transform_BL, wheel_transform_BR;
     public WheelCollider wheel_collier_FL, wheel_collier_FR, wheel_collier_BL, wheel_collier_BR;
     public GameObject first_person_camera_target;
-    public CarLightsController car_lights_controller;
-    public ScreensManager screens_manager;
-    public GameManager game_manager;
-    public ShadowDecal shadow_decal;
-    public ScoreManager scoreManager;
-    public Rigidbody car_rb;
-    public float target_mass = 1200f;
-    public float distance_passed;
-    public Vector3 prev_position;
-    public float prev_velocity;
-    public float velocity_delta;
-    public bool can_move;
-    public bool is_crashed;
-    public int road_layer, traffic_layer;
-    public bool is_drifting;
-    public bool is_on_road = true;
-    public float movement_sign = 1f;
-    public int collider_layer;
-    public int controller_type;
-    public float current_horizontal_input;
-    public bool is_right_turn_hold, is_left_turn_hold;
-    public bool is_left_drift_hold, is_right_drift_hold;
-    public bool is_brake_hold;
-    public bool is_pedal_on;
-    public float snow_amount_start_value, snow_amount, snow_add;
-    public float max_z_value;
-    public Vector3 forward_dir;
-    public List<Vector3> road_points = new();
-    public Vector3 prev_combo_pos;
-    public bool is_movement_in_wrong_direction;
-    public bool can_show_fist_person = true;
-    public float wrong_direction_count_down = OffRoadAllowance;
-    public MapGenerationData map_generation_data;
-    public float speed_boos;
-    public AcquiredPlayerVehicleData acquired_player_vehicle_data;
-    public float auto_gas_time_elapsed;
-    public float auto_gas_target_time = 6f;
-    public bool is_auto_gas_on;
-    public float horizontal_input;
+
+    // Until the first frame retunes them, the car is set up for normal driving.
+    private float force = HandlingPreset.Normal.force;
+    private float max_angle = HandlingPreset.Normal.max_angle;
+    private float forward_wheels_forward_friction_stiffness = 1.2f;
+    private float forward_wheels_side_friction_stiffness = 1.2f;
+    private CarLightsController car_lights_controller;
+    private CarSoundController car_sound_controller;
+    private EngineSoundController engine_sound_controller;
+    private ScreensManager screens_manager;
+    private GameManager game_manager;
+    private ShadowDecal shadow_decal;
+    private ScoreManager scoreManager;
+    private Rigidbody car_rb;
+    private float target_mass = HandlingPreset.Normal.target_mass;
+    private double distance_passed;
+    private Vector3 prev_position;
+    private float prev_velocity;
+    private float velocity_delta;
+    private bool can_move;
+    private bool is_crashed;
+    private int road_layer, traffic_layer;
+    private bool is_drifting;
+    private bool is_on_road = true;
+    private float movement_sign = 1f;
+    private int collider_layer;
+    private int controller_type;
+    private float current_horizontal_input;
+    private bool is_right_turn_hold, is_left_turn_hold;
+    private bool is_left_drift_hold, is_right_drift_hold;
+    private bool is_brake_hold;
+    private bool is_pedal_on;
+    private float snow_amount_start_value, snow_amount, snow_add;
+    private float max_z_value;
+    private Vector3 forward_dir;
+    private List<Vector3> road_points = new();
+    private Vector3 prev_combo_pos;
+    private bool is_movement_in_wrong_direction;
+    private bool can_show_fist_person = true;
+    private float wrong_direction_count_down = OffRoadAllowance;
+    private MapGenerationData map_generation_data;
+    private float speed_boos;
+    private AcquiredPlayerVehicleData acquired_player_vehicle_data;
+    private float auto_gas_time_elapsed;
+    private float auto_gas_target_time = 6f;
+    private bool is_auto_gas_on;
+    private float horizontal_input;
 
     /// <summary>Raised on each counted close overtake.</summary>
     public event Action onCombo = delegate { };
@@ -82,6 +89,7 @@ public sealed partial class CarController : Component
     public GameObject firstPersonCameraTarget => first_person_camera_target;
     public PlayerCarData playerCarData => player_car_data;
     public float velocityDelta => velocity_delta;
+    public double distancePassed => distance_passed;
     public float carVelocity => car_rb != null ? car_rb.Velocity.Length() : 0f;
     public bool isCrashed => is_crashed;
     public bool isOnRoad => is_on_road;
@@ -92,6 +100,19 @@ public sealed partial class CarController : Component
     public Vector3 forwardDir => forward_dir;
     public bool isDrifting => is_drifting;
     public float getSpeedKMH() => carVelocity * 3600f / 1000f;
+
+    public bool canMove => can_move;
+    public int controllerType => controller_type;
+    public List<Vector3> roadPoints => road_points;
+    public AcquiredPlayerVehicleData acquiredPlayerVehicleData => acquired_player_vehicle_data;
+    public float speedBoos => speed_boos;
+    public float maxAngle => max_angle;
+    public float currentHorizontalInput => current_horizontal_input;
+    public bool isPedalOn => is_pedal_on;
+    public bool isLeftTurnHold => is_left_turn_hold;
+    public float movementSign => movement_sign;
+    public bool isAutoGasOn => is_auto_gas_on;
+    public float autoGasTargetTime => auto_gas_target_time;
 
     // ---- Input operations (the HUD's buttons press and release them) ----
     public void setGasHold() => is_pedal_on = true;
@@ -136,6 +157,8 @@ public sealed partial class CarController : Component
         screens_manager = Scene.FindFirst<ScreensManager>();
         shadow_decal = GetComponentInChildren<ShadowDecal>(includeInactive: true);
         car_lights_controller = GetComponent<CarLightsController>();
+        car_sound_controller = GetComponent<CarSoundController>();
+        engine_sound_controller = GetComponent<EngineSoundController>();
         car_rb = GetComponent<Rigidbody>();
 
         car_rb.IsKinematic = true;
@@ -154,9 +177,9 @@ public sealed partial class CarController : Component
         prev_position = Transform.Position;
         Invoke(unfreezeBody, FreezeSeconds);
 
-        road_layer = PhysicsLayers.GetMask("Road");
-        traffic_layer = PhysicsLayers.GetMask("Traffic");
-        collider_layer = PhysicsLayers.GetMask("Collider");
+        road_layer = Runtime.Layers.GetMask("Road");
+        traffic_layer = Runtime.Layers.GetMask("Traffic");
+        collider_layer = Runtime.Layers.GetMask("Collider");
 
         acquired_player_vehicle_data = findProfileEntry();
         speed_boos = acquired_player_vehicle_data.vehicle_power * PushPerPower;
@@ -180,36 +203,99 @@ public sealed partial class CarController : Component
         return new AcquiredPlayerVehicleData(car_id) { vehicle_power = player_car_data.base_power };
     }
 
+    /// <summary>
+    /// One frame of driving, in a fixed order: the car is pushed, steered and retuned for its handling mode, then
+    /// the road is tracked (a run can end here), and last come the top speed, the stuck recovery and the automatic
+    /// gas. Before the car may move and after the run ends, only the automatic gas keeps time and a crashed car
+    /// slows to a stop.
+    /// </summary>
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        // 1.
         auto_gas_time_elapsed += dt;
-        // 2. A crashed car coasts to a stop.
-        if (is_crashed) car_rb.Velocity = blend(car_rb.Velocity, Vector3.Zero, 2f * dt);
-        // 3.
+        if (is_crashed) coastToStop(dt);
         if (!can_move) return;
 
-        // 4. Down force.
-        car_rb.AddForce(new Vector3(0f, -2f * speed_boos * dt, 0f), ForceMode.Force);
-        // 5. Roll stabiliser: positive about the car's forward axis turns its right side up.
+        pressDown(dt);
+        stabiliseRoll();
+        float g = gasValue();
+        followGasWithSounds(g);
+        driveRearWheels(g);
+        readSteeringInput(dt);
+        steerFrontWheels(dt);
+        slowGasAgainstTravel(g, dt);
+        applyHandlingMode(g, dt);
+        blendMass(dt);
+        placeVisibleWheels();
+
+        countDownOffRoad(dt);
+        addDistance();
+        testImpact();
+        measureVelocityDelta();
+        defineSnowAmount();
+        followBrakeLights();
+        checkCombo();
+        checkIfOnRoad();
+        checkDrift();
+        defineCurrentRoadForwardDir();
+
+        limitTopSpeed(dt);
+        recoverWhenStuck(g);
+        checkFallBack();
+        runAutoGasPhases();
+    }
+
+    private void coastToStop(float dt) => car_rb.Velocity = Smoothing.Toward(car_rb.Velocity, Vector3.Zero, 2f, dt);
+
+    // Presses the car onto the road, the harder the more powerful the car.
+    private void pressDown(float dt) => car_rb.AddForce(new Vector3(0f, -2f * speed_boos * dt, 0f), ForceMode.Force);
+
+    // Keeps the car's right axis within 87 … 97° of world up; a positive turn about the car's forward axis
+    // brings its right side up.
+    private void stabiliseRoll()
+    {
         float roll = Mathf.Angle(Transform.Right, Vector3.UnitY);
         if (roll > 97f) car_rb.AddRelativeTorque(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
         else if (roll < 87f) car_rb.AddRelativeTorque(new Vector3(0f, 0f, -4f), ForceMode.Acceleration);
+    }
 
-        // 6. Gas.
+    // The brake cancels the gas; with automatic gas (controller type 2) the phases press it, otherwise the gas button.
+    // The stuck recovery turns it into reverse.
+    private float gasValue()
+    {
         bool gas_flag = controller_type == 2 ? is_auto_gas_on : is_pedal_on;
-        float g = is_brake_hold ? 0f : movement_sign * (gas_flag ? 1f : 0f);
-        // 7. (The car and engine sounds, which follow the gas, come with the car's audio.)
-        // 8. Rear-wheel drive.
+        return is_brake_hold ? 0f : movement_sign * (gas_flag ? 1f : 0f);
+    }
+
+    // The car's and the engine's sounds follow the gas: pressed only while it drives forward.
+    private void followGasWithSounds(float g)
+    {
+        if (g > 0f)
+        {
+            car_sound_controller?.pedalOn();
+            engine_sound_controller?.pedalOn();
+        }
+        else
+        {
+            car_sound_controller?.pedalOff();
+            engine_sound_controller?.pedalOff();
+        }
+    }
+
+    private void driveRearWheels(float g)
+    {
         wheel_collier_BL.MotorTorque = g * force;
         wheel_collier_BR.MotorTorque = g * force;
+    }
 
-        // 9. Raw steering.
+    // The buttons ease the raw steering toward full lock and back; tilt (type 1) replaces it with the device's
+    // sideways acceleration, unclamped.
+    private void readSteeringInput(float dt)
+    {
         if (controller_type == 0 || controller_type == 2)
         {
             float target = is_left_turn_hold ? -1f : is_right_turn_hold ? 1f : 0f;
-            current_horizontal_input = blend(current_horizontal_input, target, 4.5f * dt);
+            current_horizontal_input = Smoothing.Toward(current_horizontal_input, target, 4.5f, dt);
             if (MathF.Abs(current_horizontal_input - target) < 0.1f) current_horizontal_input = target;
         }
         else
@@ -217,87 +303,96 @@ public sealed partial class CarController : Component
             current_horizontal_input = Input.GetAxis(InputAxes.Horizontal);
             if (controller_type == 1) current_horizontal_input = Input.Acceleration.X * 5f;
         }
-        // 10. Smoothed steering.
-        horizontal_input = blend(horizontal_input, current_horizontal_input, 10f * dt);
+    }
+
+    private void steerFrontWheels(float dt)
+    {
+        horizontal_input = Smoothing.Toward(horizontal_input, current_horizontal_input, 10f, dt);
         wheel_collier_FL.SteerAngle = horizontal_input * max_angle;
         wheel_collier_FR.SteerAngle = horizontal_input * max_angle;
+    }
 
-        // 11. Gas against travel.
+    // Gas one way while the car travels the other takes 5 m/s² off the speed; no gas counts as forward.
+    private void slowGasAgainstTravel(float g, float dt)
+    {
         float s = g >= 0f ? 1f : -1f;
         float v = Vector3.Dot(car_rb.Velocity, Transform.Forward) >= 0f ? 1f : -1f;
         if (s != v) car_rb.Velocity = moveTowardZero(car_rb.Velocity, 5f * dt);
+    }
 
-        // 12. Handling mode.
+    // First match wins: a drift input, then the brake (the space key or the brake button), else normal driving.
+    private void applyHandlingMode(float g, float dt)
+    {
+        if (is_left_drift_hold || is_right_drift_hold) drift(g, dt);
+        else if (Input.GetKey(Key.Space) || is_brake_hold) brake(dt);
+        else driveNormally(g, dt);
+    }
+
+    private void drift(float g, float dt)
+    {
+        usePreset(HandlingPreset.Drift, carVelocity);
+        // Drifting with no gas and no steering bleeds the speed off.
+        if (g == 0f && horizontal_input == 0f) car_rb.Velocity = moveTowardZero(car_rb.Velocity, 5f * dt);
+    }
+
+    // Mass, lock, force and grip keep what the last mode set.
+    private void brake(float dt)
+    {
+        car_rb.Velocity = Smoothing.Toward(car_rb.Velocity, Vector3.Zero, 1f, dt);
+        setRearBrake(HandlingPreset.FullRearBrake);
+    }
+
+    private void driveNormally(float g, float dt)
+    {
         float speed = carVelocity;
-        if (is_left_drift_hold || is_right_drift_hold)
-        {
-            target_mass = 400f;
-            max_angle = 40f;
-            force = 2000f;
-            if (g == 0f && horizontal_input == 0f) car_rb.Velocity = moveTowardZero(car_rb.Velocity, 5f * dt);
-            setRearBrake(1000f);
-            setRearSideways(1.05f, 0.2f, 1.1f, 1.1f);
-        }
-        else if (Input.GetKey(Key.Space) || is_brake_hold)
-        {
-            car_rb.Velocity = blend(car_rb.Velocity, Vector3.Zero, dt);
-            setRearBrake(1000f);
-        }
-        else
-        {
-            car_rb.AddForce(Transform.Forward * (g * speed_boos * dt), ForceMode.Force);
-            target_mass = 1200f;
-            force = 1000f;
-            max_angle = 30f - 20f * MathF.Min(speed / 20f, 1f);
-            setRearBrake(0f);
-            setRearSideways(1.5f, 0.15f, 1.0f, 1.0f);
-            wheel_collier_FL.SidewaysFriction = wheel_collier_FL.SidewaysFriction with { Stiffness = forward_wheels_side_friction_stiffness };
-            wheel_collier_FR.SidewaysFriction = wheel_collier_FR.SidewaysFriction with { Stiffness = forward_wheels_side_friction_stiffness };
-            wheel_collier_FL.ForwardFriction = wheel_collier_FL.ForwardFriction with { Stiffness = forward_wheels_forward_friction_stiffness };
-            wheel_collier_FR.ForwardFriction = wheel_collier_FR.ForwardFriction with { Stiffness = forward_wheels_forward_friction_stiffness };
-        }
-        // 13. The skid trails stay off.
-        // 14.
-        car_rb.Mass = blend(car_rb.Mass, target_mass, 3f * dt);
-        // 15.
+        car_rb.AddForce(Transform.Forward * (g * speed_boos * dt), ForceMode.Force);
+        usePreset(HandlingPreset.Normal, speed);
+        wheel_collier_FL.SidewaysFriction = wheel_collier_FL.SidewaysFriction with { Stiffness = forward_wheels_side_friction_stiffness };
+        wheel_collier_FR.SidewaysFriction = wheel_collier_FR.SidewaysFriction with { Stiffness = forward_wheels_side_friction_stiffness };
+        wheel_collier_FL.ForwardFriction = wheel_collier_FL.ForwardFriction with { Stiffness = forward_wheels_forward_friction_stiffness };
+        wheel_collier_FR.ForwardFriction = wheel_collier_FR.ForwardFriction with { Stiffness = forward_wheels_forward_friction_stiffness };
+    }
+
+    private void usePreset(HandlingPreset preset, float speed)
+    {
+        target_mass = preset.target_mass;
+        force = preset.force;
+        max_angle = preset.steeringLock(speed);
+        setRearBrake(preset.rear_brake_torque);
+        wheel_collier_BL.SidewaysFriction = preset.rear_grip.appliedTo(wheel_collier_BL.SidewaysFriction);
+        wheel_collier_BR.SidewaysFriction = preset.rear_grip.appliedTo(wheel_collier_BR.SidewaysFriction);
+    }
+
+    private void blendMass(float dt) => car_rb.Mass = Smoothing.Toward(car_rb.Mass, target_mass, 3f, dt);
+
+    private void placeVisibleWheels()
+    {
         rotateWheel(wheel_collier_FL, wheel_transform_FL);
         rotateWheel(wheel_collier_FR, wheel_transform_FR);
         rotateWheel(wheel_collier_BL, wheel_transform_BL);
         rotateWheel(wheel_collier_BR, wheel_transform_BR);
-
-        // 16.–18.
-        countDownOffRoad(dt);
-        addDistance();
-        testImpact();
-        // 19.
-        speed = carVelocity;
-        velocity_delta = speed - prev_velocity;
-        prev_velocity = speed;
-        // 20.
-        defineSnowAmount();
-        // 21.
-        if (!is_crashed) car_lights_controller?.enableBrakeLights(is_brake_hold);
-        // 22.
-        checkCombo();
-        checkIfOnRoad();
-        checkDrift();
-        defineCurrentRoadForwardDir();
-        // 23. Top speed: the stored power in km/h.
-        limitTopSpeed();
-        // 24.
-        recoverWhenStuck(g);
-        // 25.
-        checkFallBack();
-        // 26.
-        runAutoGasPhases();
     }
 
-    private void limitTopSpeed()
+    private void measureVelocityDelta()
+    {
+        float speed = carVelocity;
+        velocity_delta = speed - prev_velocity;
+        prev_velocity = speed;
+    }
+
+    // A crash has switched them off for good.
+    private void followBrakeLights()
+    {
+        if (!is_crashed) car_lights_controller?.enableBrakeLights(is_brake_hold);
+    }
+
+    // The stored power is the top speed in km/h.
+    private void limitTopSpeed(float dt)
     {
         float power = acquired_player_vehicle_data.vehicle_power;
         if (getSpeedKMH() <= power) return;
         Vector3 capped = Mathf.Normalized(car_rb.Velocity) * (power * 1000f / 3600f);
-        car_rb.Velocity = blend(car_rb.Velocity, capped, 3f * Time.DeltaTime);
+        car_rb.Velocity = Smoothing.Toward(car_rb.Velocity, capped, 3f, dt);
     }
 
     // Against a barrier or a car with the gas on and no way forward, the gas drives backwards for a second.
@@ -326,15 +421,6 @@ public sealed partial class CarController : Component
         wheel_collier_BR.BrakeTorque = torque;
     }
 
-    private void setRearSideways(float stiffness, float extremum_slip, float asymptote_value, float extremum_value)
-    {
-        foreach (var wheel in new[] { wheel_collier_BL, wheel_collier_BR })
-            wheel.SidewaysFriction = wheel.SidewaysFriction with
-            {
-                Stiffness = stiffness, ExtremumSlip = extremum_slip, AsymptoteValue = asymptote_value, ExtremumValue = extremum_value,
-            };
-    }
-
     private IEnumerable<WheelCollider> wheels()
     {
         yield return wheel_collier_FL;
@@ -343,15 +429,18 @@ public sealed partial class CarController : Component
         yield return wheel_collier_BR;
     }
 
+    protected override void OnOriginShift(Vector3 delta)
+    {
+        prev_position += delta;
+        prev_combo_pos += delta;
+        max_z_value += delta.Z;
+    }
+
     /// <summary>A traffic car the player hits stops; contact alone never ends the run.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
         collision.Other?.GetComponentInParent<TrafficCar>()?.stopMovement();
     }
-
-    /// <summary>a + (b − a) × clamp01(k).</summary>
-    private static float blend(float a, float b, float k) => a + (b - a) * Mathf.Clamp01(k);
-    private static Vector3 blend(Vector3 a, Vector3 b, float k) => a + (b - a) * Mathf.Clamp01(k);
 
     private static Vector3 moveTowardZero(Vector3 v, float max_delta)
     {

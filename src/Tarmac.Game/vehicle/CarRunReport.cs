@@ -23,13 +23,13 @@ public sealed class CarRunReport : Component
         report.Set("reward", () => score?.getReward() ?? 0);
         report.Set("combos", () => score?.closeOvertake ?? 0);
         report.Set("max_speed_kmh", () => max_speed_kmh);
-        report.Set("end_reason", () => car_controller?.end_reason);
+        report.Set("end_reason", () => car_controller?.endReason);
         report.Set("run_seconds", () => run_seconds);
     }
 
     protected override void Update()
     {
-        if (car_controller == null || !car_controller.can_move) return;
+        if (car_controller == null || !car_controller.canMove) return;
         run_seconds += Time.DeltaTime;
         max_speed_kmh = MathF.Max(max_speed_kmh, car_controller.getSpeedKMH());
     }

@@ -2,6 +2,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.vehicle;
 

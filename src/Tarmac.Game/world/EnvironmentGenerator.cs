@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.traffic;
 
@@ -58,12 +59,15 @@ public sealed class EnvironmentGenerator : Component
         traffic_controller ??= Scene.FindFirst<TrafficController>();
         traffic_controller?.setRoadPresset(road_generator.getRoadPreset());
         traffic_controller?.setRoadRoadPoints(road_generator.roadPoints);
+        if (traffic_controller != null) road_generator.onRoadPointsDropped += traffic_controller.dropRoadPoints;
         UCoroutine.run(initGenerate(), null, Scene);
 
         var report = RunReportSection.Of(Runtime);
-        report.Set("chunks", () => road_generator.roadPoints.Count / road_generator.road_generator_data.pointsInChunk);
-        report.Set("road_points", () => road_generator.roadPoints.Count);
+        report.Set("chunks", () => road_generator.roadPointsMade / road_generator.road_generator_data.pointsInChunk);
+        report.Set("road_points", () => road_generator.roadPointsMade);
     }
+
+    protected override void OnOriginShift(Vector3 delta) => generation_treshold += delta.Z;
 
     protected override void Update()
     {

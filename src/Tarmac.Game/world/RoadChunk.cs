@@ -1,6 +1,6 @@
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.core;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.world;
 

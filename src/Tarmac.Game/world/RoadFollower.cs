@@ -18,6 +18,7 @@ public sealed class RoadFollower : Component
     private EnvironmentGenerator environment;
     private int segment = -1;
     private float along;
+    private Vector3 segment_start;
 
     protected override void Start() => environment = Scene.FindFirst<EnvironmentGenerator>();
 
@@ -35,10 +36,17 @@ public sealed class RoadFollower : Component
         }
         if (segment + 1 >= points.Count) return;
         Vector3 a = points[segment], b = points[segment + 1];
+        segment_start = a;
         Vector3 forward = Mathf.Normalized(b - a);
         Vector3 right = Mathf.Normalized(new Vector3(forward.Z, 0f, -forward.X));
         Vector3 centre = a + forward * along;
         Transform.SetPositionAndRotation(centre + right * lane_offset + Vector3.UnitY * height, Quat.LookRotation(forward));
+    }
+
+    // The road let go of its first points with the shift: find the segment again where it now lies.
+    protected override void OnOriginShift(Vector3 delta)
+    {
+        if (segment >= 0) segment = nearestPoint(environment.road_generator.roadPoints, segment_start.Z + delta.Z);
     }
 
     private static int nearestPoint(List<Vector3> points, float z)

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.world;
@@ -11,6 +14,9 @@ namespace Tarmac.Game.world;
 /// two noise lines, a strip mesh with two vertices per point welded to the previous chunk, and the same
 /// points in world space appended to the shared road points. It also keeps the centre lines of the
 /// last three chunks in a 300-entry ring that the shaders and the roadside placement read.
+/// When the world's origin shifts back by whole chunks (see <see cref="WorldOriginKeeper"/>), the road moves
+/// with it and lets go of the chunks that now lie behind the origin, so the points list stays as long as the
+/// road around the car and a point's index still follows from its z.
 /// </summary>
 public sealed class RoadGenerator
 {
@@ -41,8 +47,20 @@ public sealed class RoadGenerator
     /// <summary>Random phase of the sideways and height noise for this run.</summary>
     public float generation_offset_x, generation_offset_y;
 
-    /// <summary>World-space centre line of the whole run; shared by reference and only ever appended to.</summary>
+    /// <summary>Phase of the sideways noise at the start of the next chunk (see <see cref="generateChunkMainPoints"/>).</summary>
+    public double noise_phase_x;
+
+    /// <summary>
+    /// World-space centre line of the road around the car; shared by reference. Chunks are appended; an origin
+    /// shift takes whole chunks off the front (<see cref="onRoadPointsDropped"/>).
+    /// </summary>
     public List<Vector3> road_points;
+
+    /// <summary>Road points let go of with origin shifts, over the run.</summary>
+    public int road_points_dropped;
+
+    /// <summary>Raised with the number of points taken off the front of the road points, after the rest moved.</summary>
+    public event Action<int> onRoadPointsDropped = delegate { };
 
     public AssetsAccessManager assetsAccessManager;
     public ObjectPoolsManager objectPoolsManager;
@@ -55,6 +73,7 @@ public sealed class RoadGenerator
     public int main_points_chunk_index;
 
     private readonly Graphics graphics;
+    private readonly WorldOrigin origin;
 
     public RoadGenerator(GameManager game_manager)
     {
@@ -69,6 +88,8 @@ public sealed class RoadGenerator
         assetsAccessManager = game_manager.assetsAccessManager;
         objectPoolsManager = game_manager.objectPoolsManager;
         graphics = game_manager.Runtime.Graphics;
+        origin = game_manager.Scene.Origin;
+        origin.Shifted += shiftRoad;
 
         map_generation_data = StoredRecords.readMapGenerationData(game_manager.Prefs, game_manager.Log);
 
@@ -84,9 +105,13 @@ public sealed class RoadGenerator
         graphics.SetGlobalFloat("U_ROAD_WIDTH_KOEF", road_preset.road_width / 5f);
         generation_offset_x = random.Range(0f, 100f);
         generation_offset_y = random.Range(0f, 100f);
+        noise_phase_x = generation_offset_x * sidewaysFrequency(0.0);
     }
 
     public List<Vector3> roadPoints => road_points;
+
+    /// <summary>Every road point made this run, those let go of included.</summary>
+    public int roadPointsMade => road_points_dropped + road_points.Count;
     public RoadPreset getRoadPreset() => road_preset;
     public float[] getRoadMainPointsX() => main_points_x;
     public float[] getRoadMainPointsY() => main_points_y;
@@ -142,23 +167,56 @@ public sealed class RoadGenerator
     /// </summary>
     internal static float curveDivisor(float road_width) => road_width >= 9f ? 30000f : road_width > 5f ? 10000f : 5000f;
 
+    /// <summary>
+    /// The chunk's centre line. Sideways, the road follows noise whose frequency drifts slowly with a second,
+    /// slower noise; the noise is read at a phase that adds up that frequency metre by metre, so the road curves
+    /// as tightly 1000 km out as at the start (phase = distance × frequency would bend it faster and faster the
+    /// further the run goes). Phases are kept in doubles and wrapped by the noise's period, so they stay exact
+    /// however far the road runs. The chunk's last point and the next chunk's first point get the same phase.
+    /// </summary>
     internal Vector3[] generateChunkMainPoints()
     {
         int count = road_generator_data.pointsInChunk;
         float step = road_generator_data.pointsDist;
-        float divisor = curveDivisor(road_preset.road_width);
         float curvature = map_generation_data.road_curvature;
+        double start = origin.ToAbsolute(new Vector3(0f, 0f, dist_offest)).Z;
         var points = new Vector3[count];
+        double phase = noise_phase_x;
         for (int i = 0; i < count; i++)
         {
-            float d = step * i + dist_offest;
-            float m = PerlinNoise.Sample((d + generation_offset_x) / 1000f, 12f);
-            float frequency = road_preset.noise_frequency_x + (2f * m - 1f) / divisor;
-            float x = (2f * PerlinNoise.Sample(0f, (d + generation_offset_x) * frequency) - 1f) * road_preset.noise_amplitude_x * curvature;
-            float y = PerlinNoise.Sample(0f, (d + generation_offset_y) * road_preset.noise_frequency_y) * noise_amplitude_y;
+            double d = start + step * (double)i;
+            if (i > 0) phase = wrapNoise(phase + sidewaysFrequency(d - step * 0.5) * step);
+            float x = (2f * PerlinNoise.Sample(0.0, phase) - 1f) * road_preset.noise_amplitude_x * curvature;
+            float y = PerlinNoise.Sample(0.0, wrapNoise((d + generation_offset_y) * road_preset.noise_frequency_y)) * noise_amplitude_y;
             points[i] = new Vector3(x, y, step * i);
         }
+        noise_phase_x = phase;
         return points;
+    }
+
+    /// <summary>Sideways noise frequency at a distance along the road: the preset's, drifting by ±1 / divisor.</summary>
+    private double sidewaysFrequency(double d)
+    {
+        float m = PerlinNoise.Sample(wrapNoise((d + generation_offset_x) / 1000.0), 12.0);
+        return road_preset.noise_frequency_x + (2.0 * m - 1.0) / curveDivisor(road_preset.road_width);
+    }
+
+    private static double wrapNoise(double phase) => phase % PerlinNoise.Period;
+
+    // The chunks, their seam pairs and the ring are chunk-local and stay as they are; the chunk objects move
+    // with the scene. Whole chunks that now start behind the origin are let go of.
+    private void shiftRoad(Vector3 delta)
+    {
+        dist_offest += delta.Z;
+        for (int i = 0; i < road_points.Count; i++) road_points[i] += delta;
+        int per_chunk = road_generator_data.pointsInChunk;
+        int drop = 0;
+        while (drop + per_chunk <= road_points.Count && road_points[drop].Z < -0.5f * road_generator_data.pointsDist)
+            drop += per_chunk;
+        if (drop == 0) return;
+        road_points.RemoveRange(0, drop);
+        road_points_dropped += drop;
+        onRoadPointsDropped(drop);
     }
 
     internal MeshData generateMesh(Vector3[] main_points, RoadChunk road_chunk)

@@ -1,4 +1,4 @@
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.world;
 

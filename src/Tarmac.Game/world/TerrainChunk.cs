@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.core;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.world;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.world;
 
@@ -29,12 +32,14 @@ public sealed class TerrainGenerator
 
     public RoadPreset road_preset;
     public AssetsAccessManager assetsAccessManager;
+    private readonly WorldOrigin origin;
     public ObjectPoolsManager objectPoolsManager;
 
     public TerrainGenerator(GameManager game_manager)
     {
         assetsAccessManager = game_manager.assetsAccessManager;
         objectPoolsManager = game_manager.objectPoolsManager;
+        origin = game_manager.Scene.Origin;
         terrain_generator_data = (TerrainGeneratorData)assetsAccessManager.getScriptData(ScriptDataID.TERRAIN_GENERATOR_DATA);
 
         objectPoolsManager.createObjectPool(terrain_generator_data.terrainChunkPD);
@@ -104,7 +109,8 @@ public sealed class TerrainGenerator
                 float dx = v.X - (chunk_position.X + main.X);
                 float dz = (chunk_position.Z + v.Z) - (chunk_position.Z + main.Z);
                 float dist = MathF.Sqrt(dx * dx + chunk_position.Y * chunk_position.Y + dz * dz);
-                float h = sampleHeightMap(v.X, chunk_position.Z + v.Z);
+                // The relief follows the absolute z, so it carries on across an origin shift.
+                float h = sampleHeightMap(v.X, origin.ToAbsolute(chunk_position + new Vector3(0f, 0f, v.Z)).Z);
                 v.Y += reliefWeight(dist) * terrain_height_magnitude * (1.5f * h - 0.5f);
                 vertices[r * columns + j] = v;
             }
@@ -123,16 +129,15 @@ public sealed class TerrainGenerator
     /// The height map's red value under a world point. The map tiles every <see cref="terrain_scale_div"/>
     /// metres; indices truncate toward zero and negative ones wrap to the other end.
     /// </summary>
-    internal float sampleHeightMap(float world_x, float world_z)
+    internal float sampleHeightMap(float world_x, double world_z)
     {
         int resolution = height_map_resolution;
         float cell = terrain_scale_div / resolution;
         int ix = (int)(world_x / cell);
-        int iz = (int)(world_z / cell);
+        int iz = (int)((long)(world_z / cell) % resolution);
         // A full wrap on both axes: identical to a single wrap inside ±terrain_scale_div, and no
         // out-of-range read for a road that swings further out.
         ix %= resolution;
-        iz %= resolution;
         if (ix < 0) ix += resolution;
         if (iz < 0) iz += resolution;
         return height_map_colors[ix + resolution * iz].R;

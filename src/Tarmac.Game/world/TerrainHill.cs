@@ -1,4 +1,4 @@
-using Tarmac.Game.core;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.world;
 

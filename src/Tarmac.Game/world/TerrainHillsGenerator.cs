@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.world;
 

@@ -1,5 +1,5 @@
 using Tarmac.Engine.Maths;
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.world;
 

@@ -45,6 +45,7 @@ public class AudioMixerTests
         using (session)
         {
             session.Runtime.Audio.MasterVolume = master;
+            Render(session, 100); // the master volume glides to its new value over one buffer
             var output = Render(session, 100);
             Assert.All(output, v => Assert.Equal(expected, v, 5));
         }
@@ -164,13 +165,133 @@ public class AudioMixerTests
         using (session)
         {
             int total = 0;
-            for (int i = 0; i < 61; i++)
+            for (int i = 0; i < session.FramesFor(1f); i++)
             {
                 session.Step();
                 total += session.Runtime.Audio.FramesMixed;
             }
-            Assert.InRange(total, Rate - 1, Rate + 1); // 61 frames of 1/61 s make one second of sound
+            Assert.InRange(total, Rate - 1, Rate + 1); // a second of frames makes a second of sound
             Assert.False(source.IsPlaying); // the half-second clip ended as it would have been heard
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_volume_change_glides_across_the_next_buffer_instead_of_stepping(bool master)
+    {
+        var (session, source) = Playing(Constant(0.5f, Rate));
+        using (session)
+        {
+            Render(session, 100);
+            if (master) session.Runtime.Audio.MasterVolume = 0f;
+            else source.Volume = 0f;
+            var output = Render(session, 100);
+
+            for (int k = 1; k < 100; k++) Assert.InRange(output[(k - 1) * 2] - output[k * 2], 0f, 0.5f / 100 + 1e-5f);
+            Assert.Equal(0.5f * 99 / 100, output[0], 4);
+            Assert.Equal(0f, output[99 * 2], 5);
+        }
+    }
+
+    [Fact]
+    public void A_pile_up_of_one_shots_stays_under_full_scale_and_the_mix_recovers_after_it()
+    {
+        using var session = new HeadlessSession();
+        var sources = new List<AudioSource>();
+        session.Load(s =>
+        {
+            for (int i = 0; i < 20; i++) sources.Add(s.CreateObject($"speaker {i}").AddComponent<AudioSource>());
+        });
+        var bang = Constant(0.9f, Rate / 10);
+        foreach (var source in sources)
+            for (int k = 0; k < 10; k++) source.PlayOneShot(bang); // more than a source holds, more than the mixer mixes
+
+        Assert.All(sources, source => Assert.Equal(AudioSource.MaxOneShots, source.OneShotCount));
+        var loud = Render(session, Rate / 20);
+        Assert.All(loud, v => Assert.InRange(v, -AudioMixer.Ceiling, AudioMixer.Ceiling));
+        Assert.Equal(AudioMixer.Ceiling, session.Runtime.Audio.PeakLevel, 4);
+
+        Render(session, Rate / 10); // the one-shots end
+        Assert.All(sources, source => Assert.Equal(0, source.OneShotCount));
+        sources[0].Clip = Constant(0.5f, Rate * 2);
+        sources[0].Play();
+        Render(session, Rate); // the limiter lets go
+        Assert.Equal(0.5f, Render(session, 10)[0], 2);
+    }
+
+    [Fact]
+    public void A_missing_or_empty_clip_plays_nothing_and_is_reported_once()
+    {
+        var empty = new AudioClip("nothing", Array.Empty<float>(), 1, Rate);
+        var (session, source) = Playing(empty);
+        using (session)
+        {
+            var none = session.Scene.CreateObject("mute").AddComponent<AudioSource>();
+            for (int i = 0; i < 30; i++)
+            {
+                source.Play();
+                source.PlayOneShot(empty);
+                none.Play();
+                session.Step();
+            }
+            Assert.False(source.IsPlaying || none.IsPlaying);
+            Assert.Equal(0, source.OneShotCount);
+            Assert.All(session.Runtime.Audio.Output.ToArray(), v => Assert.Equal(0f, v));
+            Assert.Equal((2, 0), (session.Runtime.Log.Warnings, session.Runtime.Log.Exceptions));
+        }
+    }
+
+    [Fact]
+    public void Playing_a_new_clip_restarts_the_source_from_the_new_clips_start()
+    {
+        var (session, source) = Playing(Constant(0.25f, Rate), s => s.Loop = true);
+        using (session)
+        {
+            Render(session, 500);
+            source.Play(Ramp(1000));
+            var output = Render(session, 10);
+            // The new clip from its first frame, over the old one fading out.
+            for (int k = 0; k < 10; k++) Assert.Equal(k / 1000f + 0.25f * (1f - (k + 1f) / AudioMixer.ReleaseFrames), output[k * 2], 5);
+            Assert.True(source.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void The_peak_level_is_reported_in_decibels_below_full_scale()
+    {
+        var (session, _) = Playing(Constant(0.5f, 1000));
+        using (session)
+        {
+            Assert.Equal(float.NegativeInfinity, session.Runtime.Audio.PeakDbfs);
+            Render(session, 100);
+            Assert.Equal(-6.02f, session.Runtime.Audio.PeakDbfs, 2);
+        }
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("disable")]
+    [InlineData("new clip")]
+    [InlineData("destroy")]
+    public void A_clip_stopped_while_it_sounds_fades_out_in_a_few_milliseconds_instead_of_cutting_off(string how)
+    {
+        var (session, source) = Playing(Constant(0.8f, Rate), s => s.Loop = true);
+        using (session)
+        {
+            Render(session, 100);
+            switch (how)
+            {
+                case "stop": source.Stop(); break;
+                case "disable": source.Enabled = false; break;
+                case "new clip": source.Play(Constant(0f, Rate)); break;
+                case "destroy": source.GameObject.DestroyNow(); break;
+            }
+            var output = Render(session, AudioMixer.ReleaseFrames + 50);
+
+            Assert.Equal(0.8f * (1f - 1f / AudioMixer.ReleaseFrames), output[0], 4);
+            for (int k = 1; k < AudioMixer.ReleaseFrames; k++) Assert.InRange(output[(k - 1) * 2] - output[k * 2], 0f, 0.8f / AudioMixer.ReleaseFrames + 1e-5f);
+            Assert.All(output.Skip(AudioMixer.ReleaseFrames * 2), v => Assert.Equal(0f, v));
         }
     }
 }

@@ -77,4 +77,54 @@ public class EngineSoundSynthTests
         session.Runtime.Audio.Render(buffer);
         Assert.All(buffer, v => Assert.Equal(0f, v));
     }
+
+    /// <summary>Power of one frequency in the left channel (Goertzel).</summary>
+    private static double Power(float[] s, double hz)
+    {
+        double w = 2 * Math.PI * hz / AudioMixer.SampleRate, c = 2 * Math.Cos(w), a = 0, b = 0;
+        for (int i = 0; i < s.Length / 2; i++) (a, b) = (s[i * 2] + c * a - b, a);
+        return a * a + b * b - c * a * b;
+    }
+
+    [Fact]
+    public void The_gas_brightens_the_note_its_upper_harmonics_rise_against_the_firing_note()
+    {
+        // 3000 RPM with four cylinders fires at 100 Hz.
+        double Brightness(float[] s) => (Power(s, 300) + Power(s, 400) + Power(s, 500)) / Power(s, 100);
+        double off = Brightness(Sound(e => e.Rpm = 3000));
+        double on = Brightness(Sound(e => { e.Rpm = 3000; e.GasPedal = true; }));
+        Assert.True(on > off * 4, $"gas {on:F3}, no gas {off:F3}");
+    }
+
+    [Fact]
+    public void An_rpm_and_a_volume_set_anew_every_buffer_never_step_the_wave()
+    {
+        using var session = new HeadlessSession();
+        EngineSoundSynth engine = null;
+        session.Load(s => engine = s.CreateObject("engine").AddComponent<EngineSoundSynth>());
+        engine.GasPedal = true;
+        engine.Rpm = 6000;
+        var steady = new float[723 * 2 * 30];
+        session.Runtime.Audio.Render(steady);
+        float steadyStep = MaxStep(steady.AsSpan(steady.Length / 2));
+
+        var buffer = new float[723 * 2];
+        float worst = 0f, last = buffer[^2];
+        for (int b = 0; b < 60; b++)
+        {
+            engine.Rpm = 6000 - b * 80;                   // a sweep down, one step a frame
+            engine.MasterVolume = b % 2 == 0 ? 0.3f : 1f; // and a volume that jumps every frame
+            session.Runtime.Audio.Render(buffer);
+            worst = MathF.Max(worst, MathF.Max(MathF.Abs(buffer[0] - last), MaxStep(buffer)));
+            last = buffer[^2];
+        }
+        Assert.True(worst <= steadyStep * 1.1f, $"largest step {worst:F4}, steady {steadyStep:F4}");
+    }
+
+    private static float MaxStep(ReadOnlySpan<float> s)
+    {
+        float max = 0f;
+        for (int i = 2; i < s.Length; i += 2) max = MathF.Max(max, MathF.Abs(s[i] - s[i - 2]));
+        return max;
+    }
 }

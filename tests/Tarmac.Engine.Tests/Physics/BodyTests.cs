@@ -140,10 +140,10 @@ public class BodyTests
         ContactCounter onMover = null, onTraffic = null;
         using var session = Session(scene =>
         {
-            var traffic = Box(scene, "traffic", new Vector3(0, 0, 6), new Vector3(2, 1.5f, 4), PhysicsLayers.NameToLayer("Traffic"), mass: 1000f);
+            var traffic = Box(scene, "traffic", new Vector3(0, 0, 6), new Vector3(2, 1.5f, 4), TrafficLayer, mass: 1000f);
             traffic.GetComponent<Rigidbody>().IsKinematic = true;
             onTraffic = traffic.AddComponent<ContactCounter>();
-            var mover = Box(scene, "player", Vector3.Zero, new Vector3(2, 1.5f, 4), PhysicsLayers.NameToLayer("Player"), mass: 1200f);
+            var mover = Box(scene, "player", Vector3.Zero, new Vector3(2, 1.5f, 4), PlayerLayer, mass: 1200f);
             mover.GetComponent<Rigidbody>().UseGravity = false;
             onMover = mover.AddComponent<ContactCounter>();
         });
@@ -164,21 +164,21 @@ public class BodyTests
     [Fact]
     public void IgnoredLayerPairsPassThroughEachOther()
     {
-        int road = PhysicsLayers.NameToLayer("Road"), collider = PhysicsLayers.NameToLayer("Collider");
-        PhysicsLayers.IgnoreLayerCollision(road, collider);
-        try
+        using var session = Session(scene =>
         {
-            using var session = Session(scene =>
-            {
-                Ground(scene, FlatGrid(4, 2f), MeshColliderKind.Grid, road);
-                Box(scene, "ghost", new Vector3(0, 1, 0), Vector3.One, collider, mass: 1f);
-                Box(scene, "solid", new Vector3(3, 1, 0), Vector3.One, 0, mass: 1f);
-            });
-            session.Step(90);
-            Assert.True(session.Scene.FindObject("ghost").Transform.Position.Y < -2f);
-            Assert.InRange(session.Scene.FindObject("solid").Transform.Position.Y, 0.4f, 0.6f);
-        }
-        finally { PhysicsLayers.ResetCollisionMatrix(); }
+            scene.Physics.CollisionMatrix.IgnoreLayerCollision(RoadLayer, ColliderLayer);
+            Ground(scene, FlatGrid(4, 2f), MeshColliderKind.Grid, RoadLayer);
+            Box(scene, "ghost", new Vector3(0, 1, 0), Vector3.One, ColliderLayer, mass: 1f);
+            Box(scene, "solid", new Vector3(3, 1, 0), Vector3.One, 0, mass: 1f);
+        });
+        session.Step(90);
+        Assert.True(session.Scene.FindObject("ghost").Transform.Position.Y < -2f);
+        Assert.InRange(session.Scene.FindObject("solid").Transform.Position.Y, 0.4f, 0.6f);
+
+        // Every world keeps its own matrix: another scene's pair still collides.
+        using var other = Session(_ => { });
+        Assert.True(session.Scene.Physics.CollisionMatrix.GetIgnoreLayerCollision(ColliderLayer, RoadLayer));
+        Assert.False(other.Scene.Physics.CollisionMatrix.GetIgnoreLayerCollision(RoadLayer, ColliderLayer));
     }
 
     [Fact]

@@ -11,6 +11,11 @@ internal static class PhysicsFixture
 {
     public const float FixedStep = 0.01666666f;
 
+    /// <summary>Layers the physics tests put their objects on, numbered as the game numbers its own.</summary>
+    public const int RoadLayer = 8, TrafficLayer = 9, ColliderLayer = 10, PlayerLayer = 11;
+
+    public static int Mask(int layer) => 1 << layer;
+
     public static HeadlessSession Session(Action<Scene> build)
     {
         var session = new HeadlessSession();

@@ -6,17 +6,19 @@ namespace Tarmac.Engine.Tests.Physics;
 
 public class QueryTests
 {
-    private static readonly int Road = PhysicsLayers.NameToLayer("Road");
-    private static readonly int Traffic = PhysicsLayers.NameToLayer("Traffic");
-
     [Fact]
-    public void LayersHaveTheGameNamesAndMasks()
+    public void LayersAreFoundByTheNamesGivenThemAndOnlyDefaultIsNamedAtFirst()
     {
-        foreach (var name in new[] { "Default", "Road", "Traffic", "Collider", "Player" })
-            Assert.True(PhysicsLayers.NameToLayer(name) >= 0, name);
-        Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
-        Assert.Equal(-1, PhysicsLayers.NameToLayer("Nope"));
-        Assert.Equal((1 << Road) | (1 << Traffic), PhysicsLayers.GetMask("Road", "Traffic", "Nope"));
+        var layers = new PhysicsLayers();
+        Assert.Equal(0, layers.NameToLayer("Default"));
+        Assert.Equal(-1, layers.NameToLayer("Road"));
+        layers.SetLayerName(RoadLayer, "Road");
+        layers.SetLayerName(TrafficLayer, "Traffic");
+        Assert.Equal(RoadLayer, layers.NameToLayer("Road"));
+        Assert.Equal("Traffic", layers.LayerToName(TrafficLayer));
+        Assert.Equal(-1, layers.NameToLayer("Nope"));
+        Assert.Equal((1 << RoadLayer) | (1 << TrafficLayer), layers.GetMask("Road", "Traffic", "Nope"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => layers.SetLayerName(PhysicsLayers.Count, "Beyond"));
     }
 
     [Fact]
@@ -24,8 +26,8 @@ public class QueryTests
     {
         using var session = Session(scene =>
         {
-            Box(scene, "near", new Vector3(0, 0, 5), new Vector3(2, 2, 2), Traffic);
-            Box(scene, "far", new Vector3(0, 0, 10), new Vector3(2, 2, 2), Road);
+            Box(scene, "near", new Vector3(0, 0, 5), new Vector3(2, 2, 2), TrafficLayer);
+            Box(scene, "far", new Vector3(0, 0, 10), new Vector3(2, 2, 2), RoadLayer);
         });
         var physics = session.Scene.Physics;
 
@@ -35,10 +37,10 @@ public class QueryTests
         Assert.Equal(new Vector3(0, 0, 4), hit.Point);
         Assert.Equal(-1f, hit.Normal.Z, 3);
 
-        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, PhysicsLayers.GetMask("Road"), out hit));
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Mask(RoadLayer), out hit));
         Assert.Equal("far", hit.GameObject.Name);
-        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 8f, PhysicsLayers.GetMask("Road"), out _));
-        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, PhysicsLayers.GetMask("Player"), out _));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 8f, Mask(RoadLayer), out _));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Mask(PlayerLayer), out _));
         Assert.False(physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, PhysicsLayers.AllLayers, out _));
 
         var all = physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f);
@@ -62,24 +64,24 @@ public class QueryTests
     {
         using var session = Session(scene =>
         {
-            Box(scene, "inside", new Vector3(0, 0, 0), Vector3.One, Traffic);
-            Box(scene, "edge", new Vector3(2.4f, 0, 0), Vector3.One, Traffic);      // face at 1.9: inside r = 2
-            Box(scene, "corner", new Vector3(2.1f, 0, 2.1f), Vector3.One, Traffic); // bounds meet, the corner (2.26 m away) does not
-            Box(scene, "other layer", new Vector3(0, 0, 1), Vector3.One, Road);
+            Box(scene, "inside", new Vector3(0, 0, 0), Vector3.One, TrafficLayer);
+            Box(scene, "edge", new Vector3(2.4f, 0, 0), Vector3.One, TrafficLayer);      // face at 1.9: inside r = 2
+            Box(scene, "corner", new Vector3(2.1f, 0, 2.1f), Vector3.One, TrafficLayer); // bounds meet, the corner (2.26 m away) does not
+            Box(scene, "other layer", new Vector3(0, 0, 1), Vector3.One, RoadLayer);
             var ball = scene.CreateObject("ball");
-            ball.Layer = Traffic;
+            ball.Layer = TrafficLayer;
             ball.Transform.Position = new Vector3(-2.3f, 0, 0);
             ball.AddComponent<SphereCollider>().Radius = 0.5f;
-            var ground = Ground(scene, FlatGrid(10, 2f, -1.5f), MeshColliderKind.Grid, Road);
+            var ground = Ground(scene, FlatGrid(10, 2f, -1.5f), MeshColliderKind.Grid, RoadLayer);
         });
         var physics = session.Scene.Physics;
-        int traffic = PhysicsLayers.GetMask("Traffic");
+        int traffic = Mask(TrafficLayer);
 
         var names = physics.OverlapSphere(Vector3.Zero, 2f, traffic).Select(c => c.GameObject.Name).OrderBy(n => n);
         Assert.Equal(new[] { "ball", "edge", "inside" }, names);
-        Assert.Equal(new[] { "other layer" }, physics.OverlapSphere(Vector3.Zero, 2f, PhysicsLayers.GetMask("Road")).Where(c => c.GameObject.Name != "ground").Select(c => c.GameObject.Name));
-        Assert.DoesNotContain(physics.OverlapSphere(Vector3.Zero, 1.4f, PhysicsLayers.GetMask("Road")), c => c.GameObject.Name == "ground");
-        Assert.Contains(physics.OverlapSphere(Vector3.Zero, 1.6f, PhysicsLayers.GetMask("Road")), c => c.GameObject.Name == "ground");
+        Assert.Equal(new[] { "other layer" }, physics.OverlapSphere(Vector3.Zero, 2f, Mask(RoadLayer)).Where(c => c.GameObject.Name != "ground").Select(c => c.GameObject.Name));
+        Assert.DoesNotContain(physics.OverlapSphere(Vector3.Zero, 1.4f, Mask(RoadLayer)), c => c.GameObject.Name == "ground");
+        Assert.Contains(physics.OverlapSphere(Vector3.Zero, 1.6f, Mask(RoadLayer)), c => c.GameObject.Name == "ground");
 
         // A box of half extents 2 around the origin, axis-aligned, then turned 45° about y.
         var boxNames = physics.OverlapBox(Vector3.Zero, new Vector3(2, 2, 2), Quaternion.Identity, traffic).Select(c => c.GameObject.Name).OrderBy(n => n);

@@ -1,41 +1,12 @@
 using System.Numerics;
 using Tarmac.Engine.Physics;
-using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Physics;
 using static Tarmac.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Tarmac.Engine.Tests.Physics;
 
 public class WheelTests
 {
-    private const float CarMass = 1200f;
-    private const float K = 40000f;
-
-    /// <summary>A 1,200 kg body on four wheels (k = 40,000, c = 4,000, travel 0.3 m, spring resting at full extension).</summary>
-    private static Rigidbody Car(Scene scene, Vector3 position)
-    {
-        var car = scene.CreateObject("car");
-        car.Transform.Position = position;
-        var hull = scene.CreateObject("hull", car.Transform);
-        hull.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        hull.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.4f, 3.6f);
-        var rb = car.AddComponent<Rigidbody>();
-        rb.Mass = CarMass;
-        foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
-        {
-            var w = scene.CreateObject("wheel", car.Transform);
-            w.Transform.LocalPosition = new Vector3(x, 0, z);
-            var wheel = w.AddComponent<WheelCollider>();
-            wheel.Radius = 0.35f;
-            wheel.SuspensionDistance = 0.3f;
-            wheel.Spring = K;
-            wheel.Damper = 4000f;
-            wheel.TargetPosition = 0f;
-        }
-        return rb;
-    }
-
-    private static List<WheelCollider> Wheels(Rigidbody car) => car.GetComponentsInChildren<WheelCollider>();
-
     [Fact]
     public void ACarAtRestCompressesItsSpringsByItsWeightOverFourSprings()
     {
@@ -43,16 +14,16 @@ public class WheelTests
         using var session = Session(scene =>
         {
             Ground(scene, FlatGrid(10, 4f), MeshColliderKind.Grid);
-            car = Car(scene, new Vector3(0, 0.7f, 0));
+            car = FourWheelCar.Build(scene, new Vector3(0, 0.7f, 0));
         });
         session.Step(300);
 
-        float expected = CarMass * 9.81f / (4f * K);
-        foreach (var wheel in Wheels(car))
+        float expected = FourWheelCar.Mass * 9.81f / (4f * FourWheelCar.Spring);
+        foreach (var wheel in FourWheelCar.Wheels(car))
         {
             Assert.True(wheel.GetGroundHit(out var hit));
             Assert.Equal(expected, wheel.SuspensionDistance - wheel.SuspensionExtension, 3);
-            Assert.Equal(CarMass * 9.81f / 4f, hit.Force, 0);
+            Assert.Equal(FourWheelCar.Mass * 9.81f / 4f, hit.Force, 0);
             wheel.GetWorldPose(out var pose, out _);
             Assert.Equal(hit.Point.Y + wheel.Radius, pose.Y, 3);
         }
@@ -68,16 +39,16 @@ public class WheelTests
         {
             var ground = Ground(scene, slope, MeshColliderKind.Grid);
             SetGrid(slope, 40, 10f, (x, z) => -0.08f * z);   // 8 % downhill along +z
-            car = Car(scene, new Vector3(0, 8.7f, -100f));   // the slope is at 8 m there
+            car = FourWheelCar.Build(scene, new Vector3(0, 8.7f, -100f));   // the slope is at 8 m there
         });
         session.Step(60);
         car.Velocity = new Vector3(0, 0, 20f);
-        foreach (var w in Wheels(car)) w.RotationSpeed = 20f / w.Radius;
+        foreach (var w in FourWheelCar.Wheels(car)) w.RotationSpeed = 20f / w.Radius;
         session.Step(30);
         Assert.True(car.Velocity.Z > 15f);
 
         // Locked wheels slide at the forward asymptote (0.5 g), less the slope: about 5 s from 20 m/s.
-        foreach (var w in Wheels(car)) w.BrakeTorque = 5000f;
+        foreach (var w in FourWheelCar.Wheels(car)) w.BrakeTorque = 5000f;
         session.Step(480);
         Vector3 stopped = car.Transform.Position;
         float fastest = 0f;
@@ -101,16 +72,16 @@ public class WheelTests
         using var session = Session(scene =>
         {
             Ground(scene, FlatGrid(60, 20f), MeshColliderKind.Grid);
-            car = Car(scene, new Vector3(0, 0.7f, -500f));
+            car = FourWheelCar.Build(scene, new Vector3(0, 0.7f, -500f));
         });
         session.Step(60);
         car.Velocity = new Vector3(0, 0, 20f);
-        foreach (var w in Wheels(car)) w.RotationSpeed = 20f / w.Radius;
+        foreach (var w in FourWheelCar.Wheels(car)) w.RotationSpeed = 20f / w.Radius;
 
         // A steady sideways pull, as a curve asks for it: the tyres must supply the same force.
         for (int i = 0; i < 120; i++)
         {
-            car.AddForce(new Vector3(CarMass * 9.81f * lateralG, 0, 0));
+            car.AddForce(new Vector3(FourWheelCar.Mass * 9.81f * lateralG, 0, 0));
             session.Step(1);
         }
         float lateral = car.Velocity.X;
@@ -127,11 +98,11 @@ public class WheelTests
         using var session = Session(scene =>
         {
             Ground(scene, FlatGrid(60, 20f), MeshColliderKind.Grid);
-            car = Car(scene, new Vector3(0, 0.7f, -300f));
+            car = FourWheelCar.Build(scene, new Vector3(0, 0.7f, -300f));
         });
         session.Step(60);
         car.Velocity = new Vector3(0, 0, 10f);
-        var wheels = Wheels(car);
+        var wheels = FourWheelCar.Wheels(car);
         foreach (var w in wheels) w.RotationSpeed = 10f / w.Radius;
         foreach (var w in wheels.Where(w => w.Transform.LocalPosition.Z > 0)) w.SteerAngle = 5f;
         session.Step(120);

@@ -26,7 +26,7 @@ public class LifecycleTests
         using var session = new HeadlessSession();
         Recorder r = null;
         session.Load(s => r = s.CreateObject("a").AddComponent<Recorder>());
-        session.Runtime.Time.FixedDeltaTime = 1f / 61f; // exactly one fixed step per headless frame
+        session.Runtime.Time.FixedDeltaTime = session.FrameTime; // exactly one fixed step per headless frame
         Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
         session.Step();
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, r.Calls.Where(c => c != "FixedUpdate"));

@@ -162,7 +162,7 @@ public class WidgetTests
     {
         var graphics = ui.Session.Runtime.Graphics;
         graphics.Frame.Clear();
-        UiPass.Draw(ui.Session.Runtime);
+        UiPass.Draw(ui.Session.Runtime.ActiveScene, ui.Session.Runtime.PersistentScene, graphics);
         var list = graphics.Frame.Ui.ToList();
         graphics.Frame.Clear();
         return list;

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Engine.UI;
 using Tarmac.Game.ads;
 using Tarmac.Game.ads.sdk;
@@ -27,11 +28,11 @@ public sealed class AdvertsTests : IDisposable
         game = TarmacGame.Install(session.Runtime, null);
         session.Runtime.Scenes.Register(1, "Menu", scene =>
         {
-            SceneCore.Add(scene, game, isGameScene: false);
+            SceneCore.Add(scene, game.Context, isGameScene: false);
             AdsObject.ensure(scene, configuration);
             rewardButton = scene.CreateObject("RewardButton").AddComponent<ButtonBaseUI>();
         });
-        session.Runtime.Scenes.Register(2, "Game", scene => SceneCore.Add(scene, game, isGameScene: false));
+        session.Runtime.Scenes.Register(2, "Game", scene => SceneCore.Add(scene, game.Context, isGameScene: false));
     }
 
     public void Dispose() => session.Dispose();
@@ -51,8 +52,6 @@ public sealed class AdvertsTests : IDisposable
         session.Step();
     }
 
-    private void StepSeconds(float seconds) => session.Step((int)MathF.Ceiling(seconds / session.FrameTime));
-
     // What a player's click sends to the button.
     private static void Click(Component widget) => UiEvents.Execute(widget.GameObject, new PointerEventData(), UiEvents.Click);
 
@@ -63,19 +62,19 @@ public sealed class AdvertsTests : IDisposable
     {
         StartMenu();
         var ads = Ads;
-        StepSeconds(30f); // menu time does not count
+        session.StepSeconds(30f); // menu time does not count
         Assert.Equal(0f, ads.time_elapsed);
 
         foreach (float run in new[] { 100f, 100f })
         {
             Load(2);
-            StepSeconds(run);
+            session.StepSeconds(run);
             ads.tryShowAd();
             Assert.Null(Service.Showing);
             Load(1);
         }
         Load(2);
-        StepSeconds(50f);
+        session.StepSeconds(50f);
         ads.tryShowAd();
 
         Assert.Equal(AdvertKind.INTERSTITIAL, Service.Showing?.Kind);
@@ -90,7 +89,7 @@ public sealed class AdvertsTests : IDisposable
         StartMenu();
         Service.fail_loads = true;
         Load(2);
-        StepSeconds(245f);
+        session.StepSeconds(245f);
         Ads.tryShowAd();
 
         Assert.Null(Service.Showing);
@@ -103,12 +102,12 @@ public sealed class AdvertsTests : IDisposable
     {
         StartMenu();
         Load(2);
-        StepSeconds(241f);
+        session.StepSeconds(241f);
         Ads.tryShowAd();
         var shown = Service.Showing;
 
         Assert.False(Service.Close());
-        StepSeconds(shown.Unit.closable_after);
+        session.StepSeconds(shown.Unit.closable_after);
         Assert.True(Service.Close());
         Assert.Null(Service.Showing);
     }
@@ -120,7 +119,7 @@ public sealed class AdvertsTests : IDisposable
         Ads.setRewardedAdButton(rewardButton);
         Assert.False(rewardButton.GameObject.ActiveSelf);
 
-        StepSeconds(configuration.load_delay + 0.1f);
+        session.StepSeconds(configuration.load_delay + 0.1f);
         Assert.True(rewardButton.GameObject.ActiveSelf);
 
         Click(rewardButton);
@@ -136,9 +135,9 @@ public sealed class AdvertsTests : IDisposable
         int rewards = 0;
         Ads.setRewardedAdButton(rewardButton);
         Ads.rewarded_ad.onRewardAdShowComplete += () => rewards++;
-        StepSeconds(configuration.load_delay + 0.1f);
+        session.StepSeconds(configuration.load_delay + 0.1f);
         Click(rewardButton);
-        StepSeconds(3f);
+        session.StepSeconds(3f);
 
         Assert.True(Service.Close());
         Assert.Equal(before, StoredMoney());
@@ -159,7 +158,7 @@ public sealed class AdvertsTests : IDisposable
         {
             Assert.True(session.StepUntil(() => rewardButton.GameObject.ActiveSelf, 600));
             Click(rewardButton);
-            StepSeconds(Service.Showing.Unit.length + 0.1f);
+            session.StepSeconds(Service.Showing.Unit.length + 0.1f);
             Assert.Null(Service.Showing);
         }
 
@@ -173,7 +172,7 @@ public sealed class AdvertsTests : IDisposable
         configuration = AdvertsData.build();
         configuration.android_game_id = "";
         StartMenu();
-        StepSeconds(1f);
+        session.StepSeconds(1f);
 
         Assert.True(Service.InitializationFailed);
         Assert.True(log.Has(LogType.Warning, t => t.StartsWith("Advertising service initialization failed: INVALID_ARGUMENT")));

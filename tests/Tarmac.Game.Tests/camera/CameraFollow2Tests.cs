@@ -12,7 +12,7 @@ public sealed class CameraFollow2Tests
 {
     private static CameraFollow2 AddCamera(DrivingTrack t)
     {
-        var cam = t.session.Scene.CreateObject("Main Camera");
+        var cam = t.Session.Scene.CreateObject("Main Camera");
         return cam.AddComponent<CameraFollow2>();
     }
 
@@ -22,15 +22,15 @@ public sealed class CameraFollow2Tests
     public void The_camera_comes_in_at_a_standstill_and_goes_out_at_speed(float speed, float change)
     {
         using var t = new DrivingTrack(power: 200, carIndex: 1).ready();
-        float distance = t.controller.playerCarData.camera_circle_radius + change;
+        float distance = t.Car.playerCarData.camera_circle_radius + change;
         var camera = AddCamera(t);
-        t.rollAt(t.car.Transform.Forward * speed);
-        for (int i = 0; i < 61 * 4; i++)
+        t.rollAt(t.Car.Transform.Forward * speed);
+        for (int i = 0; i < t.Session.FramesFor(4f); i++)
         {
-            t.body.Velocity = t.car.Transform.Forward * speed;
-            t.session.Step();
+            t.body.Velocity = t.Car.Transform.Forward * speed;
+            t.Session.Step();
         }
-        Vector3 d = camera.Transform.Position - t.car.Transform.Position;
+        Vector3 d = camera.Transform.Position - t.Car.Transform.Position;
         Assert.InRange(new Vector2(d.X, d.Z).Length(), distance - 0.03f, distance + 0.03f);
         Assert.InRange(camera.target_angle, 270f * Mathf.Deg2Rad - 0.02f, 270f * Mathf.Deg2Rad + 0.02f);
     }
@@ -39,10 +39,10 @@ public sealed class CameraFollow2Tests
     public void A_car_turned_about_keeps_the_camera_at_200_degrees_beside_it()
     {
         using var t = new DrivingTrack(start: new Vector3(0f, 0.05f, 500f));
-        t.car.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
+        t.Car.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
         t.ready();
         var camera = AddCamera(t);
-        t.seconds(4f);
+        t.Session.StepSeconds(4f);
         Assert.InRange(camera.target_angle, CameraFollow2.MinAngle - 1e-4f, CameraFollow2.MinAngle + 0.01f);
     }
 
@@ -51,11 +51,11 @@ public sealed class CameraFollow2Tests
     {
         using var t = new DrivingTrack(start: new Vector3(0f, 0.05f, 500f)).ready();
         var camera = AddCamera(t);
-        t.rollAt(-t.car.Transform.Forward * 8f);
-        for (int i = 0; i < 61 * 3; i++)
+        t.rollAt(-t.Car.Transform.Forward * 8f);
+        for (int i = 0; i < t.Session.FramesFor(3f); i++)
         {
-            t.body.Velocity = -t.car.Transform.Forward * 8f;
-            t.session.Step();
+            t.body.Velocity = -t.Car.Transform.Forward * 8f;
+            t.Session.Step();
         }
         Assert.InRange(camera.target_angle, 270f * Mathf.Deg2Rad - 0.02f, 270f * Mathf.Deg2Rad + 0.02f);
     }

@@ -3,6 +3,7 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
+using Tarmac.Game.core;
 
 namespace Tarmac.Game.Tests.camera;
 
@@ -12,6 +13,7 @@ public sealed class ShadowDecalTests
     public void On_flat_ground_every_shadow_corner_lies_0_1_m_below_the_wheels_base_and_over_a_gap_at_the_wheel()
     {
         using var session = new HeadlessSession();
+        GameLayers.register(session.Runtime.Layers);
         ShadowDecal decal = null;
         session.Load(scene =>
         {
@@ -20,7 +22,7 @@ public sealed class ShadowDecalTests
             ground.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
             // A car standing with its front wheels over the ground's far edge and its back wheels on it.
             var car = scene.CreateObject("Car");
-            car.Layer = PhysicsLayers.NameToLayer("Player");
+            car.Layer = GameLayers.Player;
             car.Transform.Position = new Vector3(0f, 0f, 3.8f);
             GameObject wheel(string name, float x, float z)
             {

@@ -1,8 +1,10 @@
 using Tarmac.Game.vehicle;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Game.content;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
 namespace Tarmac.Game.Tests.core;
 

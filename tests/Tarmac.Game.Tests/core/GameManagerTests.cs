@@ -1,31 +1,24 @@
-using Tarmac.Game.vehicle;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.content;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
+using Tarmac.Game.vehicle;
 
 namespace Tarmac.Game.Tests.core;
 
-public class GameManagerTests : IDisposable
+public class GameManagerTests
 {
-    private readonly HeadlessSession session = new(width: 1280, height: 720);
-    private readonly LogCapture log;
-
-    public GameManagerTests() { log = new LogCapture(session.Runtime.Log); }
-
-    public void Dispose() => session.Dispose();
-
-    private PreferenceStore Prefs => session.Runtime.Prefs;
-
-    private void StoreProfile(int selected, params (string id, int power)[] cars)
+    private static Action<PreferenceStore> Profile(int selected, params (string id, int power)[] cars) => prefs =>
     {
         var profile = new PlayerData { selected_vehicle_index = selected };
         foreach (var (id, power) in cars) profile.player_vehicles.Add(new AcquiredPlayerVehicleData(id) { vehicle_power = power });
-        StoredRecords.write(Prefs, StoredKeys.PlayerData, profile);
-    }
+        StoredRecords.write(prefs, StoredKeys.PlayerData, profile);
+    };
 
     /// <summary>Looks at the GameManager from its first frame, as every other component does.</summary>
     private sealed class Probe : Component
@@ -48,6 +41,7 @@ public class GameManagerTests : IDisposable
     {
         Probe probe = null;
         var catalogue = GameCatalogue.build();
+        using var session = new HeadlessSession();
         session.Load(scene =>
         {
             probe = scene.CreateObject("probe").AddComponent<Probe>(); // added before the GameManager: still sees it all
@@ -65,7 +59,8 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void On_a_new_device_the_game_scene_places_car_zero_at_power_120()
     {
-        var gm = TestGame.Boot(session, 2);
+        using var game = new GameSceneFixture(2);
+        var gm = game.GameManager;
 
         Assert.Equal(0, gm.player_car_index);
         Assert.Equal("hatch", gm.getPlayer().GetComponent<PlayerCar>().playerCarData.car_id);
@@ -76,8 +71,8 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void A_selected_car_with_a_profile_entry_takes_its_stored_power()
     {
-        StoreProfile(2, ("hatch", 160), ("coupe", 150), ("muscle", 200));
-        var gm = TestGame.Boot(session, 2);
+        using var game = new GameSceneFixture(2, Profile(2, ("hatch", 160), ("coupe", 150), ("muscle", 200)));
+        var gm = game.GameManager;
 
         Assert.Equal(2, gm.player_car_index);
         Assert.Equal("muscle", gm.getPlayer().GetComponent<PlayerCar>().playerCarData.car_id);
@@ -87,26 +82,30 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void A_selection_outside_the_catalogue_falls_back_to_the_first_car()
     {
-        StoreProfile(9, ("hatch", 130));
-        var gm = TestGame.Boot(session, 2);
+        using var game = new GameSceneFixture(2, Profile(9, ("hatch", 130)));
+        var gm = game.GameManager;
 
         Assert.Equal(0, gm.player_car_index);
         Assert.Equal(130f, gm.currentVehiclePower);
-        Assert.True(log.Has(LogType.Warning, t => t.Contains("Selected car 9")));
+        Assert.True(game.Log.Has(LogType.Warning, t => t.Contains("Selected car 9")));
     }
 
     [Fact]
     public void The_menu_scene_makes_every_service_and_scales_the_resolution_but_places_no_car()
     {
-        Prefs.SetInt(StoredKeys.NativeWidth, 1280);
-        Prefs.SetInt(StoredKeys.NativeHeight, 720);
-        var gm = TestGame.Boot(session, 1);
+        using var game = new GameSceneFixture(1, prefs =>
+        {
+            prefs.SetInt(StoredKeys.NativeWidth, 1280);
+            prefs.SetInt(StoredKeys.NativeHeight, 720);
+        });
+        var gm = game.GameManager;
 
         Assert.Null(gm.getPlayer());
-        Assert.Null(session.Scene.FindObject("PlayerCar"));
+        Assert.Null(game.Scene.FindObject("PlayerCar"));
         Assert.NotNull(gm.scoreManager);
-        Assert.Equal((640, 360), (session.Runtime.Screen.RenderWidth, session.Runtime.Screen.RenderHeight));
-        Assert.Equal(1, log.Count(LogType.Message, "Check Resolution Scale 0.5"));
+        var screen = game.Session.Runtime.Screen;
+        Assert.Equal((640, 360), (screen.RenderWidth, screen.RenderHeight));
+        Assert.Equal(1, game.Log.Count(LogType.Message, "Check Resolution Scale 0.5"));
     }
 
     [Theory]
@@ -117,30 +116,35 @@ public class GameManagerTests : IDisposable
     public void The_resolution_asked_for_is_the_native_size_times_the_stored_scale(
         float scale, int nativeWidth, int nativeHeight, int renderWidth, int renderHeight)
     {
-        if (nativeWidth > 0)
+        using var game = new GameSceneFixture(1, prefs =>
         {
-            Prefs.SetInt(StoredKeys.NativeWidth, nativeWidth);
-            Prefs.SetInt(StoredKeys.NativeHeight, nativeHeight);
-        }
-        StoredRecords.write(Prefs, StoredKeys.GameSettings, new GameSettingsData { resolution_scale = scale });
-        TestGame.Boot(session, 1);
+            if (nativeWidth > 0)
+            {
+                prefs.SetInt(StoredKeys.NativeWidth, nativeWidth);
+                prefs.SetInt(StoredKeys.NativeHeight, nativeHeight);
+            }
+            StoredRecords.write(prefs, StoredKeys.GameSettings, new GameSettingsData { resolution_scale = scale });
+        });
 
-        Assert.Equal((renderWidth, renderHeight), (session.Runtime.Screen.RenderWidth, session.Runtime.Screen.RenderHeight));
+        var screen = game.Session.Runtime.Screen;
+        Assert.Equal((renderWidth, renderHeight), (screen.RenderWidth, screen.RenderHeight));
     }
 
     [Fact]
     public void The_controller_type_is_stored_at_once()
     {
-        var gm = TestGame.Boot(session, 1);
+        using var game = new GameSceneFixture(1);
+        var gm = game.GameManager;
         gm.setControllerType(2);
-        Assert.Equal(2, Prefs.GetInt("ControllerType"));
+        Assert.Equal(2, game.Prefs.GetInt("ControllerType"));
         Assert.Equal(2, gm.getControllerType());
     }
 
     [Fact]
     public void The_score_service_reads_the_run_settings_when_it_is_made()
     {
-        StoredRecords.write(Prefs, StoredKeys.MapGenerationData, new MapGenerationData { reward_x = 0.5f });
-        Assert.Equal(0.5f, TestGame.Boot(session, 2).scoreManager.map_generation_data.reward_x);
+        using var game = new GameSceneFixture(2, prefs =>
+            StoredRecords.write(prefs, StoredKeys.MapGenerationData, new MapGenerationData { reward_x = 0.5f }));
+        Assert.Equal(0.5f, game.GameManager.scoreManager.map_generation_data.reward_x);
     }
 }

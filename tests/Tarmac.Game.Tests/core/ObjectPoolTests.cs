@@ -1,4 +1,5 @@
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.Tests.core;
 

@@ -1,7 +1,10 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Logging;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.pools;
 
 namespace Tarmac.Game.Tests.core;
 
@@ -15,17 +18,17 @@ public class ObjectPoolsManagerTests : IDisposable
 
     private sealed class OtherChunk : PoolableBehaviour { }
 
-    private readonly HeadlessSession session = new();
+    private readonly GameSceneFixture menu = new(1);
     private readonly GameManager game;
     private readonly LogCapture log;
 
     public ObjectPoolsManagerTests()
     {
-        log = new LogCapture(session.Runtime.Log);
-        game = TestGame.Boot(session, 1);
+        log = menu.Log;
+        game = menu.GameManager;
     }
 
-    public void Dispose() => session.Dispose();
+    public void Dispose() => menu.Dispose();
 
     private static PoolableAssetData ChunkAsset(int capacity) => new()
     {
@@ -50,7 +53,7 @@ public class ObjectPoolsManagerTests : IDisposable
         Assert.Equal(1, called);
         var chunk = pools.getInstance<Chunk>(asset);
         Assert.NotNull(chunk);
-        Assert.Same(session.Scene, chunk.Scene);
+        Assert.Same(menu.Scene, chunk.Scene);
         Assert.NotSame(asset.prefab_reference.Asset.GetComponent<Chunk>(), chunk);
         Assert.Equal(2, asset.prefab_reference.Asset.GetComponent<Chunk>().maxInstances);
     }
@@ -80,7 +83,7 @@ public class ObjectPoolsManagerTests : IDisposable
         int resets = a.resets;
         Assert.Same(a, pools.getInstance<Chunk>(asset));
         Assert.Equal(resets + 2, a.resets);
-        Assert.Equal(2, session.Scene.FindAll<Chunk>().Count);
+        Assert.Equal(2, menu.Scene.FindAll<Chunk>().Count);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Storage;
+using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Game.Tests.core;
 
@@ -14,21 +14,21 @@ public sealed class StartUpTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, true);
 
-    private HeadlessSession RunFromStart(int frames)
+    private GameSceneFixture RunFromStart(int frames)
     {
-        var session = new HeadlessSession(dir);
-        TestGame.Boot(session, 0);
-        session.Step(frames);
-        return session;
+        var game = new GameSceneFixture(0, dataFolder: dir);
+        game.Session.Step(frames);
+        return game;
     }
 
     [Fact]
     public void A_first_start_reaches_the_menu_and_leaves_the_native_size_and_fresh_profile_on_disk()
     {
-        using (var session = RunFromStart(3))
+        using (var game = RunFromStart(3))
         {
-            Assert.Equal(1, session.Scene.BuildIndex);
-            Assert.Equal((640, 360), (session.Runtime.Screen.RenderWidth, session.Runtime.Screen.RenderHeight));
+            Assert.Equal(1, game.Scene.BuildIndex);
+            var screen = game.Session.Runtime.Screen;
+            Assert.Equal((640, 360), (screen.RenderWidth, screen.RenderHeight));
         }
 
         var stored = new PreferenceStore(dir, new Log());
@@ -41,8 +41,8 @@ public sealed class StartUpTests : IDisposable
     public void A_garbage_store_is_set_aside_and_the_game_still_starts()
     {
         File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName), "{\"PlayerData\": {\"string\": \"{\\\"mon");
-        using (var session = RunFromStart(3))
-            Assert.Equal(1, session.Scene.BuildIndex);
+        using (var game = RunFromStart(3))
+            Assert.Equal(1, game.Scene.BuildIndex);
 
         Assert.Single(Directory.GetFiles(dir, PreferenceStore.FileName + ".corrupt-*"));
         Assert.Equal(FreshProfile, new PreferenceStore(dir, new Log()).GetString("PlayerData"));

@@ -3,7 +3,9 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Routines;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.core;
+using Tarmac.Engine.TestRigs.Logging;
+using Tarmac.Game.TestRigs;
+using Tarmac.Game.core.routines;
 
 namespace Tarmac.Game.Tests.core;
 
@@ -48,10 +50,12 @@ public class UCoroutineTests : IDisposable
         }
     }
 
-    private readonly HeadlessSession session = new();
+    private GameSceneFixture menu;
     private readonly List<string> events = new();
 
-    public void Dispose() => session.Dispose();
+    public void Dispose() => menu?.Dispose();
+
+    private HeadlessSession session => menu.Session;
 
     private int Frame => session.Runtime.Time.FrameCount;
 
@@ -66,7 +70,7 @@ public class UCoroutineTests : IDisposable
 
     private UCoroutine StartInFrame(IEnumerator routine, out int startFrame, StartPoint point = StartPoint.Update)
     {
-        TestGame.Boot(session, 1);
+        menu = new GameSceneFixture(1);
         UCoroutine handle = null;
         int started = -1;
         var starter = session.Scene.CreateObject("starter").AddComponent<Starter>();
@@ -144,7 +148,8 @@ public class UCoroutineTests : IDisposable
         session.StepUntil(() => !handle.isRunning, 200);
         Assert.Equal($"a@{f0 + 1}", events[0]);
         int waited = int.Parse(events[1].Split('@')[1]) - (f0 + 1);
-        Assert.InRange(waited, 61, 62); // one second at 61 frames a second
+        int second = session.FramesFor(1f);
+        Assert.InRange(waited, second, second + 1);
     }
 
     [Fact]
@@ -165,10 +170,11 @@ public class UCoroutineTests : IDisposable
     [Fact]
     public void Without_a_host_nothing_runs_and_the_log_says_so_twice()
     {
-        session.Load(s => s.CreateObject("empty"));
-        var log = new LogCapture(session.Runtime.Log);
-        var handle = UCoroutine.run(Steps(2), () => events.Add("finished"), session.Scene);
-        session.Step(5);
+        using var bare = new HeadlessSession();
+        bare.Load(s => s.CreateObject("empty"));
+        var log = new LogCapture(bare.Runtime.Log);
+        var handle = UCoroutine.run(Steps(2), () => events.Add("finished"), bare.Scene);
+        bare.Step(5);
 
         Assert.False(handle.isRunning);
         Assert.Empty(events);

@@ -6,6 +6,7 @@ using Tarmac.Game.storage;
 using Tarmac.Game.traffic;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
+using Tarmac.Game.vehicle;
 
 namespace Tarmac.Game.Tests.sky;
 
@@ -118,10 +119,10 @@ public sealed class SkyControllerTests
     {
         using var run = new SkyScene(new MapGenerationData { lock_time = true }, day_time, autopilot: true);
         var traffic = run.Session.Scene.FindFirst<TrafficController>();
-        Assert.True(run.Session.StepUntil(() => traffic.activeCars.Count > 0, 61 * 20), "no traffic came");
+        Assert.True(run.Session.StepUntil(() => traffic.activeCars.Count > 0, run.Session.FramesFor(20f)), "no traffic came");
         run.Session.Step(2);
 
-        var front = run.Car.car_lights_controller.front_light;
+        var front = run.Car.GetComponentInChildren<CarLightsController>().front_light;
         Assert.Equal(on, front.Enabled);
         Assert.All(traffic.activeCars, car => Assert.All(car.lights, light => Assert.Equal(on, light.ActiveSelf)));
     }

@@ -50,4 +50,18 @@ public class GameSettingsTests
         Assert.Equal("{\"image_quality\":", prefs.GetString("GameSettings.unreadable"));
         Assert.False(prefs.HasKey("GameSettings"));
     }
+
+    [Theory]
+    [InlineData(3f, 1f, 1)]
+    [InlineData(-0.5f, 0f, 1)]
+    [InlineData(0.4f, 0.4f, 0)]
+    public void A_stored_sound_volume_outside_0_to_1_is_read_as_the_nearest_end(float stored, float read, int warnings)
+    {
+        StoredRecords.write(prefs, StoredKeys.GameSettings, new GameSettingsData { sound_volume = stored });
+        var s = new GameSettingsManager(prefs, log).getGameSettingsData();
+
+        Assert.Equal(read, s.sound_volume);
+        Assert.Equal(warnings, log.Warnings);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.GetString("GameSettings"));
+    }
 }

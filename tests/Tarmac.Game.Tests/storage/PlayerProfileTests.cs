@@ -1,7 +1,8 @@
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Storage;
-using Tarmac.Game.core;
+using Tarmac.Engine.TestRigs.Logging;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.Tests.storage;

@@ -11,28 +11,28 @@ public sealed class TrafficContactTests
     public void An_oncoming_car_stops_before_the_player_in_its_lane_and_stops_for_good_once_the_player_drives_into_it()
     {
         using var track = new DrivingTrack(start: new Vector3(-2f, 0.05f, 50f)).ready();
-        var scene = track.session.Scene;
+        var scene = track.Session.Scene;
         var traffic = scene.CreateObject("TrafficController").AddComponent<TrafficController>();
         traffic.setRoadPresset(new RoadPreset { road_width = 6.5f });
-        var points = track.controller.road_points;
+        var points = track.Car.roadPoints;
         traffic.setRoadRoadPoints(points);
-        track.session.Step();
+        track.Session.Step();
 
         traffic.spawnCar();
         var car = traffic.activeCars[^1];
         car.setRoadPoints(points, points.Count - 30, 1); // oncoming from 150 m, in the player's lane
         car.setMovementDirection(false);
-        track.seconds(10f);
+        track.Session.StepSeconds(10f);
         Assert.False(car.isCrashed);
         Assert.True(car.currentSpeed < 0.1f, "it waits for the player in its way");
-        float gap = car.Transform.Position.Z - track.car.Transform.Position.Z;
+        float gap = car.Transform.Position.Z - track.Car.Transform.Position.Z;
         Assert.InRange(gap, 4f, 11f);
 
-        track.controller.setGasHold();
-        Assert.True(track.session.StepUntil(() => car.isCrashed, 61 * 5), "the player's car never touched it");
-        track.controller.releaseGasHold();
-        track.car.Transform.Position = new Vector3(-2f, 0.05f, 20f); // out of its way again
-        track.seconds(3f);
+        track.Car.setGasHold();
+        Assert.True(track.Session.StepUntil(() => car.isCrashed, track.Session.FramesFor(5f)), "the player's car never touched it");
+        track.Car.releaseGasHold();
+        track.Car.Transform.Position = new Vector3(-2f, 0.05f, 20f); // out of its way again
+        track.Session.StepSeconds(3f);
         Assert.Equal(0f, car.targetSpeed);
         Assert.True(car.currentSpeed < 0.1f);
     }

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Game.content.traffic;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.traffic;
 using Tarmac.Game.world;
 
@@ -16,50 +17,56 @@ namespace Tarmac.Game.Tests.traffic;
 /// points 5 m apart along +z (optionally rising and falling), a road preset of the given width and a
 /// small stand-in for the player's car on the "Player" layer.
 /// </summary>
-internal sealed class TrafficScene : IDisposable
+internal sealed class TrafficScene : GameSceneFixture
 {
-    public HeadlessSession Session { get; }
-    public TrafficController Controller { get; private set; }
-    public GameManager GameManager { get; private set; }
-    public List<Vector3> RoadPoints { get; } = new();
-    public GameObject Player { get; private set; }
-
-    private TrafficScene(int seed) { Session = new HeadlessSession(seed: seed); }
-
-    public float DeltaTime => Session.FrameTime;
-
-    public static TrafficScene Create(float road_width, int road_points = 2000, float power = 300f,
+    public TrafficScene(float road_width, int road_points = 2000, float power = 300f,
         MapGenerationData stored_route = null, Func<float, float> height = null, int seed = 1234,
         TrafficControllerData data = null)
+        : this(straightRoad(road_points, height), road_width, power, stored_route, seed, data)
     {
-        var ts = new TrafficScene(seed);
-        if (stored_route != null) ts.Session.Runtime.Prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(stored_route));
-        for (int i = 0; i < road_points; i++)
+    }
+
+    private TrafficScene(List<Vector3> road, float road_width, float power, MapGenerationData stored_route, int seed,
+        TrafficControllerData data)
+        : base(0, prefs => { if (stored_route != null) prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(stored_route)); },
+            (scene, _) => build(scene, road, road_width, power, data), seed: seed)
+    {
+        RoadPoints = road;
+        Session.Step(); // every component started
+    }
+
+    public List<Vector3> RoadPoints { get; }
+    public TrafficController Controller => Scene.FindFirst<TrafficController>();
+    public GameObject Player => Scene.FindObject("Player");
+
+    private static List<Vector3> straightRoad(int count, Func<float, float> height)
+    {
+        var points = new List<Vector3>();
+        for (int i = 0; i < count; i++)
         {
             float z = i * 5f;
-            ts.RoadPoints.Add(new Vector3(0f, height?.Invoke(z) ?? 0f, z));
+            points.Add(new Vector3(0f, height?.Invoke(z) ?? 0f, z));
         }
-        ts.Session.Load(scene =>
-        {
-            ts.Player = scene.CreateObject("Player");
-            ts.Player.Layer = PhysicsLayers.NameToLayer("Player");
-            var box = ts.Player.AddComponent<BoxCollider>();
-            box.Size = new Vector3(1.8f, 1.4f, 4.2f);
-            ts.Player.Transform.Position = new Vector3(2.5f, -100f, 0f); // below the road, out of every ray
+        return points;
+    }
 
-            var catalogue = new MasterAssetReferencesHolder();
-            catalogue.scripts_data.Add(data ?? TrafficContent.TrafficControllerData());
-            var gm = scene.CreateObject("GameManager").AddComponent(new GameManager { master_asset_references_holder = catalogue });
-            gm.player_go = ts.Player;
-            gm.current_vehicle_power = power;
-            ts.GameManager = gm;
+    private static void build(Scene scene, List<Vector3> road, float road_width, float power, TrafficControllerData data)
+    {
+        var player = scene.CreateObject("Player");
+        player.Layer = GameLayers.Player;
+        var box = player.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 1.4f, 4.2f);
+        player.Transform.Position = new Vector3(2.5f, -100f, 0f); // below the road, out of every ray
 
-            ts.Controller = scene.CreateObject("TrafficController").AddComponent<TrafficController>();
-            ts.Controller.setRoadPresset(new RoadPreset { road_width = road_width });
-            ts.Controller.setRoadRoadPoints(ts.RoadPoints);
-        });
-        ts.Step(); // every component started
-        return ts;
+        var catalogue = new MasterAssetReferencesHolder();
+        catalogue.scripts_data.Add(data ?? TrafficContent.TrafficControllerData());
+        var gm = scene.CreateObject("GameManager").AddComponent(new GameManager { master_asset_references_holder = catalogue });
+        gm.player_go = player;
+        gm.current_vehicle_power = power;
+
+        var controller = scene.CreateObject("TrafficController").AddComponent<TrafficController>();
+        controller.setRoadPresset(new RoadPreset { road_width = road_width });
+        controller.setRoadRoadPoints(road);
     }
 
     /// <summary>Design data with one template (the first vehicle) and a pool of the given size.</summary>
@@ -73,11 +80,6 @@ internal sealed class TrafficScene : IDisposable
         });
         return data;
     }
-
-    public void Step(int frames = 1) => Session.Step(frames);
-
-    /// <summary>Steps for the given game time.</summary>
-    public void Run(float seconds) => Session.Step((int)MathF.Ceiling(seconds / DeltaTime));
 
     /// <summary>Spawns one car now (the spawn point must be free) and returns it.</summary>
     public TrafficCar SpawnNow()
@@ -95,6 +97,4 @@ internal sealed class TrafficScene : IDisposable
         float t = (z - RoadPoints[i].Z) / 5f;
         return RoadPoints[i].Y + (RoadPoints[i + 1].Y - RoadPoints[i].Y) * t;
     }
-
-    public void Dispose() => Session.Dispose();
 }

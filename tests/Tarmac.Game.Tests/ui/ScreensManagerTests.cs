@@ -1,6 +1,7 @@
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.TestRigs.Logging;
 using Tarmac.Engine.UI;
 using Tarmac.Game.ui;
 

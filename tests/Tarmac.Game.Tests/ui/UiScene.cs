@@ -4,6 +4,7 @@ using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.Tests.ui;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.content;
+using Tarmac.Game.content.cars;
 using Tarmac.Game.vehicle;
 
 namespace Tarmac.Game.Tests.vehicle;

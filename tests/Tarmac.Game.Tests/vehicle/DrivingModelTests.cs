@@ -7,22 +7,22 @@ namespace Tarmac.Game.Tests.vehicle;
 
 public sealed class DrivingModelTests
 {
-    private static Vector3 Forward(DrivingTrack t) => t.car.Transform.Forward;
+    private static Vector3 Forward(DrivingTrack t) => t.Car.Transform.Forward;
 
     [Fact]
     public void The_body_is_frozen_for_three_seconds_on_stiffer_springs_with_a_lower_centre_of_mass()
     {
         using var t = new DrivingTrack();
-        var box_centre = t.car.GetComponent<BoxCollider>().Center; // the body's only collider
-        t.session.Step();
+        var box_centre = t.Car.GetComponent<BoxCollider>().Center; // the body's only collider
+        t.Session.Step();
         Assert.True(t.body.IsKinematic);
         Assert.Equal(box_centre.Y - 0.4f, t.body.CenterOfMass.Y, 4);
-        foreach (var w in new[] { t.controller.wheel_collier_FL, t.controller.wheel_collier_FR, t.controller.wheel_collier_BL, t.controller.wheel_collier_BR })
+        foreach (var w in new[] { t.Car.wheel_collier_FL, t.Car.wheel_collier_FR, t.Car.wheel_collier_BL, t.Car.wheel_collier_BR })
             Assert.Equal((35000f, 4500f), (w.Spring, w.Damper));
-        Assert.Equal(120 * 500f, t.controller.speed_boos);
-        t.seconds(2.9f);
+        Assert.Equal(120 * 500f, t.Car.speedBoos);
+        t.Session.StepSeconds(2.9f);
         Assert.True(t.body.IsKinematic);
-        t.seconds(0.2f);
+        t.Session.StepSeconds(0.2f);
         Assert.False(t.body.IsKinematic);
     }
 
@@ -31,12 +31,12 @@ public sealed class DrivingModelTests
     {
         using var t = new DrivingTrack().ready();
         t.rollAt(Forward(t) * 20f);
-        t.controller.setGasHold();
-        t.controller.setBrakeButtonHold();
-        t.seconds(1f);
-        Assert.Equal(0f, t.controller.wheel_collier_BL.MotorTorque);
-        Assert.Equal(0f, t.controller.wheel_collier_BR.MotorTorque);
-        Assert.Equal(1000f, t.controller.wheel_collier_BL.BrakeTorque);
+        t.Car.setGasHold();
+        t.Car.setBrakeButtonHold();
+        t.Session.StepSeconds(1f);
+        Assert.Equal(0f, t.Car.wheel_collier_BL.MotorTorque);
+        Assert.Equal(0f, t.Car.wheel_collier_BR.MotorTorque);
+        Assert.Equal(1000f, t.Car.wheel_collier_BL.BrakeTorque);
         // The brake mode takes the fraction dt of the velocity each frame: after a second about e^-1 is left, less the brake torque's share.
         Assert.InRange(t.speed, 2f, 20f * 0.37f + 0.5f);
     }
@@ -48,8 +48,8 @@ public sealed class DrivingModelTests
     {
         using var t = new DrivingTrack().ready();
         t.rollAt(Forward(t) * speed);
-        t.session.Step();
-        Assert.InRange(t.controller.max_angle, lockDegrees - 0.3f, lockDegrees + 0.3f);
+        t.Session.Step();
+        Assert.InRange(t.Car.maxAngle, lockDegrees - 0.3f, lockDegrees + 0.3f);
     }
 
     [Theory]
@@ -58,25 +58,25 @@ public sealed class DrivingModelTests
     public void The_power_is_the_top_speed_in_kmh(int power)
     {
         using var t = new DrivingTrack(power).ready();
-        t.controller.setGasHold();
-        t.seconds(25f);
+        t.Car.setGasHold();
+        t.Session.StepSeconds(25f);
         // Pulled back toward the power by 3 × dt a frame while the drive still pushes, the car settles a little above it.
-        Assert.InRange(t.controller.getSpeedKMH(), power, power + 8f);
+        Assert.InRange(t.Car.getSpeedKMH(), power, power + 8f);
     }
 
     [Fact]
     public void With_automatic_gas_the_gas_button_does_nothing_and_the_phases_drive()
     {
         using var t = new DrivingTrack(controllerType: 2).ready();
-        t.controller.setGasHold();
-        t.session.Step();
+        t.Car.setGasHold();
+        t.Session.Step();
         // The gas is off for the scene's first 6 s; ready() took 4 of them.
-        Assert.False(t.controller.is_auto_gas_on);
-        Assert.Equal(0f, t.controller.wheel_collier_BL.MotorTorque);
-        t.seconds(2.5f);
-        Assert.True(t.controller.is_auto_gas_on);
-        Assert.Equal(1000f, t.controller.wheel_collier_BL.MotorTorque);
-        Assert.InRange(t.controller.auto_gas_target_time, 7f, 14f);
+        Assert.False(t.Car.isAutoGasOn);
+        Assert.Equal(0f, t.Car.wheel_collier_BL.MotorTorque);
+        t.Session.StepSeconds(2.5f);
+        Assert.True(t.Car.isAutoGasOn);
+        Assert.Equal(1000f, t.Car.wheel_collier_BL.MotorTorque);
+        Assert.InRange(t.Car.autoGasTargetTime, 7f, 14f);
     }
 
     [Fact]
@@ -86,11 +86,13 @@ public sealed class DrivingModelTests
         using var rolled = new DrivingTrack().ready();
         pushed.body.Velocity = -Forward(pushed) * 8f;
         rolled.body.Velocity = -Forward(rolled) * 8f;
-        pushed.controller.setGasHold();
-        pushed.seconds(0.5f);
-        rolled.seconds(0.5f);
+        pushed.Car.setGasHold();
+        int frames = rolled.Session.FramesFor(0.5f);
+        pushed.Session.Step(frames);
+        rolled.Session.Step(frames);
         // Rolling back without gas is damped the same way (no gas counts as forward); the gas adds the push and the torque.
-        Assert.InRange(rolled.speed, 8f - 2.5f - 0.4f, 8f - 2.5f + 0.4f);
+        float cut = 5f * frames * rolled.Session.FrameTime;
+        Assert.InRange(rolled.speed, 8f - cut - 0.4f, 8f - cut + 0.4f);
         Assert.True(pushed.speed < rolled.speed - 0.5f, $"pushed {pushed.speed} vs rolled {rolled.speed}");
     }
 
@@ -98,12 +100,12 @@ public sealed class DrivingModelTests
     public void Stuck_against_a_barrier_the_gas_reverses_for_a_second()
     {
         using var t = new DrivingTrack();
-        var barrier = DrivingTrack.slab(t.session.Scene, "Barrier", "Collider", new Vector3(0f, 1f, 53.2f), new Vector3(6f, 2f, 0.4f));
+        var barrier = DrivingTrack.slab(t.Session.Scene, "Barrier", "Collider", new Vector3(0f, 1f, 53.2f), new Vector3(6f, 2f, 0.4f));
         t.ready();
-        t.controller.setGasHold();
-        Assert.True(t.session.StepUntil(() => t.controller.movement_sign < 0f, 61 * 5), "never recovered");
-        Assert.True(t.session.StepUntil(() => t.controller.movement_sign > 0f, 62));
-        Assert.False(t.controller.isCrashed);
+        t.Car.setGasHold();
+        Assert.True(t.Session.StepUntil(() => t.Car.movementSign < 0f, t.Session.FramesFor(5f)), "never recovered");
+        Assert.True(t.Session.StepUntil(() => t.Car.movementSign > 0f, t.Session.FramesFor(1f) + 1));
+        Assert.False(t.Car.isCrashed);
         Assert.NotNull(barrier);
     }
 }

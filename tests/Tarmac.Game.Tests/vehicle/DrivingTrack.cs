@@ -1,12 +1,10 @@
 using System.Numerics;
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
-using Tarmac.Game.core;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
-using Tarmac.Game.vehicle;
+using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Game.Tests.vehicle;
 
@@ -15,22 +13,31 @@ namespace Tarmac.Game.Tests.vehicle;
 /// layer along +z, with plain ground beside it on the right (x from 6 to 60 m) that is not road. The car starts
 /// at rest on the road facing +z; <see cref="ready"/> waits out the frozen start and enables driving.
 /// </summary>
-internal sealed class DrivingTrack : IDisposable
+internal sealed class DrivingTrack : GameSceneFixture
 {
     public const float RoadHalfWidth = 6f;
     public const float Length = 20000f;
 
-    public readonly HeadlessSession session;
-    public readonly GameManager game;
-    public readonly GameObject car;
-    public readonly CarController controller;
     public readonly Rigidbody body;
 
     public DrivingTrack(int power = 120, int controllerType = 0, MapGenerationData route = null, int carIndex = 0, Vector3? start = null)
+        : base(2, stored: prefs => store(prefs, power, controllerType, route, carIndex), build: (scene, context) =>
+        {
+            slab(scene, "Road", "Road", new Vector3(0f, -0.5f, Length / 2f - 100f), new Vector3(RoadHalfWidth * 2f, 1f, Length));
+            slab(scene, "Verge", "Default", new Vector3(33f, -0.5f, Length / 2f - 100f), new Vector3(54f, 1f, Length));
+            SceneCore.Add(scene, context, isGameScene: true);
+        }, seed: 99)
     {
-        session = new HeadlessSession(seed: 99);
-        var prefs = session.Runtime.Prefs;
-        var cars = Tarmac.Game.content.PlayerCars.build();
+        Car.Transform.Position = start ?? new Vector3(0f, 0.05f, 50f);
+        body = Car.GetComponent<Rigidbody>();
+        var points = new List<Vector3>();
+        for (int i = 0; i * 5f < Length; i++) points.Add(new Vector3(0f, 0f, i * 5f));
+        Car.setRoadPoints(points);
+    }
+
+    private static void store(PreferenceStore prefs, int power, int controllerType, MapGenerationData route, int carIndex)
+    {
+        var cars = Tarmac.Game.content.cars.PlayerCars.build();
         var profile = new PlayerData { selected_vehicle_index = carIndex, selected_vehicle_id = cars[carIndex].car_id };
         profile.player_vehicles.Add(new AcquiredPlayerVehicleData(cars[0].car_id) { vehicle_color = new ColorS(cars[0].default_color), vehicle_power = carIndex == 0 ? power : cars[0].base_power });
         if (carIndex != 0)
@@ -38,34 +45,15 @@ internal sealed class DrivingTrack : IDisposable
         StoredRecords.write(prefs, StoredKeys.PlayerData, profile);
         prefs.SetInt(StoredKeys.ControllerType, controllerType);
         if (route != null) prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
-
-        var installed = TarmacGame.Install(session.Runtime, null);
-        GameManager made = null;
-        session.Load(scene =>
-        {
-            slab(scene, "Road", "Road", new Vector3(0f, -0.5f, Length / 2f - 100f), new Vector3(RoadHalfWidth * 2f, 1f, Length));
-            slab(scene, "Verge", "Default", new Vector3(33f, -0.5f, Length / 2f - 100f), new Vector3(54f, 1f, Length));
-            made = SceneCore.Add(scene, installed, isGameScene: true);
-        }, index: 2, name: "Game");
-        game = made;
-        car = game.getPlayer();
-        car.Transform.Position = start ?? new Vector3(0f, 0.05f, 50f);
-        controller = car.GetComponent<CarController>();
-        body = car.GetComponent<Rigidbody>();
-        var points = new List<Vector3>();
-        for (int i = 0; i * 5f < Length; i++) points.Add(new Vector3(0f, 0f, i * 5f));
-        controller.setRoadPoints(points);
     }
 
     /// <summary>Waits until the body is free and has settled on its springs, then lets the car drive.</summary>
     public DrivingTrack ready()
     {
-        session.Step(61 * 4);
-        controller.setCanMove(true);
+        Session.StepSeconds(4f);
+        Car.setCanMove(true);
         return this;
     }
-
-    public void seconds(float s) => session.Step((int)MathF.Round(s * 61f));
 
     public float speed => body.Velocity.Length();
 
@@ -80,7 +68,7 @@ internal sealed class DrivingTrack : IDisposable
         {
             current += Vector3.Normalize(velocity - current) * 8f;
             body.Velocity = current;
-            session.Step();
+            Session.Step();
             current = body.Velocity;
         }
         body.Velocity = velocity;
@@ -89,17 +77,15 @@ internal sealed class DrivingTrack : IDisposable
     /// <summary>Moves the car to a place on the track (its body follows the object), keeping its heading and velocity.</summary>
     public void teleport(Vector3 position)
     {
-        car.Transform.Position = position;
+        Car.Transform.Position = position;
     }
 
     public static GameObject slab(Scene scene, string name, string layer, Vector3 centre, Vector3 size)
     {
         var go = scene.CreateObject(name);
-        go.Layer = PhysicsLayers.NameToLayer(layer);
+        go.Layer = scene.Runtime.Layers.NameToLayer(layer);
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
         return go;
     }
-
-    public void Dispose() => session.Dispose();
 }

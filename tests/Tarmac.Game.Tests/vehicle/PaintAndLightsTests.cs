@@ -1,35 +1,35 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.content;
+using Tarmac.Game.content.cars;
 using Tarmac.Game.content.sky;
-using Tarmac.Game.core;
 using Tarmac.Game.scenes;
 using Tarmac.Game.sky;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.vehicle;
 
 namespace Tarmac.Game.Tests.vehicle;
 
 public sealed class PaintAndLightsTests : IDisposable
 {
-    private readonly HeadlessSession session = new();
+    private GameSceneFixture showroom;
 
-    public void Dispose() => session.Dispose();
+    public void Dispose() => showroom?.Dispose();
+
+    private HeadlessSession session => showroom.Session;
 
     private GameObject ShowCar(int index, PlayerData profile = null, bool sky = false)
     {
-        if (profile != null) StoredRecords.write(session.Runtime.Prefs, StoredKeys.PlayerData, profile);
-        GameObject car = null;
-        var game = TarmacGame.Install(session.Runtime, null);
-        session.Load(scene =>
-        {
-            SceneCore.Add(scene, game, isGameScene: false);
-            car = game.Catalogue.playerCars[index].Instantiate(scene);
-            if (sky) scene.CreateObject("SkyController").AddComponent(new SkyController { sky_controller_data = SkyData.skyControllerData() });
-        });
+        showroom = new GameSceneFixture(0, prefs => { if (profile != null) StoredRecords.write(prefs, StoredKeys.PlayerData, profile); },
+            (scene, context) =>
+            {
+                SceneCore.Add(scene, context, isGameScene: false);
+                context.Catalogue.playerCars[index].Instantiate(scene);
+                if (sky) scene.CreateObject("SkyController").AddComponent(new SkyController { sky_controller_data = SkyData.skyControllerData() });
+            });
         session.Step();
-        return car;
+        return showroom.Scene.FindFirst<PlayerCar>().GameObject;
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.camera;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
@@ -16,30 +18,32 @@ public sealed class RoadTrackingTests
     {
         using var t = new DrivingTrack().ready();
         t.teleport(OffRoad);
-        t.seconds(6.9f);
-        Assert.True(t.controller.isMovementInWrongDirection);
-        Assert.False(t.controller.isCrashed);
+        t.Session.StepSeconds(6.9f);
+        Assert.True(t.Car.isMovementInWrongDirection);
+        Assert.False(t.Car.isCrashed);
         t.teleport(OnRoad);
-        t.seconds(0.1f);
-        Assert.Equal(7f, t.controller.wrongDirectionCountDown);
-        Assert.False(t.controller.isMovementInWrongDirection);
+        t.Session.StepSeconds(0.1f);
+        Assert.Equal(7f, t.Car.wrongDirectionCountDown);
+        Assert.False(t.Car.isMovementInWrongDirection);
     }
 
     [Fact]
     public void Off_the_road_for_7_s_ends_the_run_leaving_the_brake_lights_and_the_shadow()
     {
         using var t = new DrivingTrack().ready();
-        t.controller.setBrakeButtonHold();
+        t.Car.setBrakeButtonHold();
         t.teleport(OffRoad);
-        t.seconds(7.2f);
-        Assert.True(t.controller.isCrashed);
-        Assert.False(t.controller.can_move);
-        Assert.Equal("off_road", t.controller.end_reason);
-        Assert.Equal(GameState.OVER, t.game.gameState);
-        var lights = t.car.GetComponent<CarLightsController>();
+        t.Session.StepSeconds(7.2f);
+        Assert.True(t.Car.isCrashed);
+        Assert.False(t.Car.canMove);
+        Assert.Equal("off_road", t.Car.endReason);
+        Assert.Equal(GameState.OVER, t.GameManager.gameState);
+        var lights = t.Car.GetComponent<CarLightsController>();
         Assert.Equal(lights.brake_light_color_on_brake, lights.brake_lights_material.GetColor("_EmissionColor"));
-        Assert.True(t.controller.shadow_decal.GameObject.ActiveSelf);
+        Assert.True(shadow(t).ActiveSelf);
     }
+
+    private static GameObject shadow(DrivingTrack t) => t.Car.GetComponentInChildren<ShadowDecal>(includeInactive: true).GameObject;
 
     [Theory]
     [InlineData(4.5f, true)]   // both sides' wheels over the asphalt
@@ -47,8 +51,8 @@ public sealed class RoadTrackingTests
     public void One_wheel_off_the_road_makes_the_car_off_the_road(float x, bool onRoad)
     {
         using var t = new DrivingTrack(start: new Vector3(x, 0.05f, 50f)).ready();
-        t.session.Step();
-        Assert.Equal(onRoad, t.controller.isOnRoad);
+        t.Session.Step();
+        Assert.Equal(onRoad, t.Car.isOnRoad);
     }
 
     [Theory]
@@ -57,17 +61,17 @@ public sealed class RoadTrackingTests
     public void A_speed_change_of_more_than_10_m_s_in_a_frame_is_an_impact(float drop, bool crash)
     {
         using var t = new DrivingTrack().ready();
-        t.rollAt(t.car.Transform.Forward * 30f);
-        t.session.Step();
-        float before = t.controller.prev_velocity;
-        t.body.Velocity = t.car.Transform.Forward * (before - drop);
-        t.session.Step();
-        Assert.Equal(crash, t.controller.isCrashed);
+        t.rollAt(t.Car.Transform.Forward * 30f);
+        t.Session.Step();
+        float before = t.Car.carVelocity;
+        t.body.Velocity = t.Car.Transform.Forward * (before - drop);
+        t.Session.Step();
+        Assert.Equal(crash, t.Car.isCrashed);
         if (crash)
         {
-            Assert.Equal("impact", t.controller.end_reason);
-            Assert.False(t.controller.shadow_decal.GameObject.ActiveSelf);
-            var lights = t.car.GetComponent<CarLightsController>();
+            Assert.Equal("impact", t.Car.endReason);
+            Assert.False(shadow(t).ActiveSelf);
+            var lights = t.Car.GetComponent<CarLightsController>();
             Assert.Equal(lights.brake_light_color_off, lights.brake_lights_material.GetColor("_EmissionColor"));
         }
     }
@@ -79,11 +83,11 @@ public sealed class RoadTrackingTests
     {
         using var t = new DrivingTrack().ready();
         t.teleport(new Vector3(0f, 0.05f, 300f));
-        t.session.Step();
+        t.Session.Step();
         t.teleport(new Vector3(0f, 0.05f, 300f - back));
-        t.session.Step();
-        Assert.Equal(crash, t.controller.isCrashed);
-        if (crash) Assert.Equal("fell_back", t.controller.end_reason);
+        t.Session.Step();
+        Assert.Equal(crash, t.Car.isCrashed);
+        if (crash) Assert.Equal("fell_back", t.Car.endReason);
     }
 
     [Theory]
@@ -93,9 +97,9 @@ public sealed class RoadTrackingTests
     {
         using var t = new DrivingTrack(power: 200).ready();
         int raised = 0;
-        t.controller.onCombo += () => raised++;
+        t.Car.onCombo += () => raised++;
         placeTrafficBeside(t, kmh, 1.5f);
-        Assert.Equal(combos, t.game.scoreManager.closeOvertake);
+        Assert.Equal(combos, t.GameManager.scoreManager.closeOvertake);
         Assert.Equal(combos, raised);
     }
 
@@ -104,18 +108,18 @@ public sealed class RoadTrackingTests
     {
         using var t = new DrivingTrack(power: 200).ready();
         placeTrafficBeside(t, 110f, 1.5f, -1.5f);
-        Assert.Equal(1, t.game.scoreManager.closeOvertake);
+        Assert.Equal(1, t.GameManager.scoreManager.closeOvertake);
     }
 
     // Traffic (static boxes on the "Traffic" layer) just behind and beside where the car will be after one frame.
     private static void placeTrafficBeside(DrivingTrack t, float kmh, params float[] xs)
     {
-        var forward = t.car.Transform.Forward;
+        var forward = t.Car.Transform.Forward;
         t.rollAt(forward * (kmh / 3.6f));
-        Vector3 next = t.car.Transform.Position + t.body.Velocity / 61f;
+        Vector3 next = t.Car.Transform.Position + t.body.Velocity * t.Session.FrameTime;
         foreach (float x in xs)
-            DrivingTrack.slab(t.session.Scene, "TrafficCar", "Traffic", next + new Vector3(x, 0.5f, -1.5f), new Vector3(0.5f, 0.5f, 0.5f));
-        t.session.Step();
+            DrivingTrack.slab(t.Session.Scene, "TrafficCar", "Traffic", next + new Vector3(x, 0.5f, -1.5f), new Vector3(0.5f, 0.5f, 0.5f));
+        t.Session.Step();
     }
 
     [Theory]
@@ -124,10 +128,10 @@ public sealed class RoadTrackingTests
     public void Sliding_ten_degrees_sideways_is_a_drift_above_40_kmh(float kmh, bool drifting)
     {
         using var t = new DrivingTrack().ready();
-        var heading = t.car.Transform.Forward;
+        var heading = t.Car.Transform.Forward;
         t.rollAt(Vector3.Transform(heading, Quat.AngleAxis(10f, Vector3.UnitY)) * (kmh / 3.6f));
-        t.session.Step();
-        Assert.Equal(drifting, t.controller.isDrifting);
+        t.Session.Step();
+        Assert.Equal(drifting, t.Car.isDrifting);
     }
 
     [Theory]
@@ -136,20 +140,20 @@ public sealed class RoadTrackingTests
     public void Locked_snow_stays_at_the_amount_its_setting_gives(float snow, float amount)
     {
         using var t = new DrivingTrack(route: new MapGenerationData { snow = snow, lock_snow = true }).ready();
-        t.seconds(2f);
-        Assert.Equal(amount, t.controller.snowAmount, 5);
-        Assert.Equal(amount, t.session.Runtime.Graphics.Globals.GetFloat("U_SNOW_AMOUNT"), 5);
-        Assert.Equal(100f, t.session.Runtime.Graphics.Globals.GetFloat("SOME_VALUE"));
+        t.Session.StepSeconds(2f);
+        Assert.Equal(amount, t.Car.snowAmount, 5);
+        Assert.Equal(amount, t.Session.Runtime.Graphics.Globals.GetFloat("U_SNOW_AMOUNT"), 5);
+        Assert.Equal(100f, t.Session.Runtime.Graphics.Globals.GetFloat("SOME_VALUE"));
     }
 
     [Fact]
     public void The_distance_and_the_road_direction_follow_the_car()
     {
         using var t = new DrivingTrack().ready();
-        t.rollAt(t.car.Transform.Forward * 20f);
-        float start = t.game.scoreManager.distancePassed;
-        t.seconds(1f);
-        Assert.InRange(t.game.scoreManager.distancePassed - start, 17f, 21f);
-        Assert.Equal(Vector3.UnitZ, t.controller.forwardDir);
+        t.rollAt(t.Car.Transform.Forward * 20f);
+        float start = t.GameManager.scoreManager.distancePassed;
+        t.Session.StepSeconds(1f);
+        Assert.InRange(t.GameManager.scoreManager.distancePassed - start, 17f, 21f);
+        Assert.Equal(Vector3.UnitZ, t.Car.forwardDir);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarmac.Game.core;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.Tests.world;
@@ -12,9 +13,9 @@ public class EnvironmentGeneratorTests
     public void Start_chunks_come_one_frame_after_set_up_with_the_car_at_main_point_50()
     {
         using var world = new WorldScene();
-        world.session.Step(); // set-up: the generators exist, the routine waits for its first step
+        world.Session.Step(); // set-up: the generators exist, the routine waits for its first step
         Assert.False(world.environment.is_generated);
-        world.session.Step();
+        world.Session.Step();
         Assert.True(world.environment.is_generated);
         Assert.Equal(3, roadChunks(world));
         Assert.Equal(1000f, world.environment.generation_treshold);
@@ -25,7 +26,7 @@ public class EnvironmentGeneratorTests
         Assert.Equal(points[50] + new Vector3(2.5f, 5f, 0f), car.Position);
         Assert.True(Vector3.Distance(Vector3.Normalize(points[51] - points[50]), car.Forward) < 1e-4f);
 
-        var run = RunReportSection.Of(world.session.Runtime).Build();
+        var run = RunReportSection.Of(world.Session.Runtime).Build();
         Assert.Equal(3, run["chunks"]);
         Assert.Equal(300, run["road_points"]);
     }
@@ -34,9 +35,9 @@ public class EnvironmentGeneratorTests
     public void A_car_that_stands_still_or_drives_backwards_gets_no_further_chunks()
     {
         using var world = new WorldScene().started();
-        world.session.Step(30);
+        world.Session.Step(30);
         world.moveCarTo(-5000f);
-        world.session.Step(30);
+        world.Session.Step(30);
         Assert.Equal(3, roadChunks(world));
     }
 
@@ -47,7 +48,7 @@ public class EnvironmentGeneratorTests
         world.moveCarTo(5000f);
         for (int frame = 1; frame <= 5; frame++)
         {
-            world.session.Step();
+            world.Session.Step();
             Assert.Equal(3 + frame, roadChunks(world));
         }
     }
@@ -62,7 +63,7 @@ public class EnvironmentGeneratorTests
         {
             float threshold = environment.generation_treshold;
             world.moveCarTo(threshold + 1f);
-            world.session.Step();
+            world.Session.Step();
             // The generator's test point: one chunk length beyond the end of the road just made.
             var far = world.road.roadPoints[^1] + new Vector3(0f, 0f, 495f);
             float expected = Vector3.Distance(far, world.player.Transform.Position) < 1400f ? 400f : 500f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.Tests.world;
@@ -32,7 +33,7 @@ public class RoadGeneratorTests
     {
         using var world = new WorldScene().started();
         var road = world.road;
-        var first = world.session.Scene.FindAll<RoadChunk>()[0].mesh;
+        var first = world.Session.Scene.FindAll<RoadChunk>()[0].mesh;
         var points = road.roadPoints.Take(100).ToArray(); // the first chunk sits at z = 0: local and world agree
         var vertices = first.Vertices;
         var uv = first.Uv;
@@ -97,21 +98,51 @@ public class RoadGeneratorTests
             Assert.Equal(points[100 + i].Z - CHUNK, road.main_points_z[100 + i]);
         }
         Assert.Equal(1, road.main_points_chunk_index);
-        Assert.Equal(road.main_points_x, world.session.Runtime.Graphics.Globals.GetFloatArray("ROAD_POINTS_X"));
-        Assert.Equal(road.road_preset.road_width / 5f, world.session.Runtime.Graphics.Globals.GetFloat("U_ROAD_WIDTH_KOEF"));
+        Assert.Equal(road.main_points_x, world.Session.Runtime.Graphics.Globals.GetFloatArray("ROAD_POINTS_X"));
+        Assert.Equal(road.road_preset.road_width / 5f, world.Session.Runtime.Graphics.Globals.GetFloat("U_ROAD_WIDTH_KOEF"));
     }
 
     [Fact]
     public void Road_faces_up_and_every_chunk_sits_at_its_start()
     {
         using var world = new WorldScene().started();
-        var chunks = world.session.Scene.FindAll<RoadChunk>();
+        var chunks = world.Session.Scene.FindAll<RoadChunk>();
         Assert.Equal(3, chunks.Count);
         for (int c = 0; c < 3; c++)
         {
             Assert.Equal(new Vector3(0, 0, c * CHUNK), chunks[c].Transform.Position);
             Assert.All(chunks[c].mesh.Normals, n => Assert.True(n.Y > 0.9f));
         }
+    }
+
+    [Fact]
+    public void The_road_is_as_curvy_100_km_out_as_near_the_start()
+    {
+        using var world = new WorldScene().started();
+        var road = world.road;
+
+        // Mean heading change per main point over 20 km of road from a given distance on.
+        double meanTurn(float from)
+        {
+            road.dist_offest = from;
+            double turn = 0;
+            int n = 0;
+            for (int chunk = 0; chunk < 40; chunk++)
+            {
+                var points = road.generateChunkMainPoints();
+                road.dist_offest += road.chunkLength;
+                for (int i = 1; i + 1 < points.Length; i++)
+                {
+                    double a = Math.Atan2(points[i].X - points[i - 1].X, 5), b = Math.Atan2(points[i + 1].X - points[i].X, 5);
+                    turn += Math.Abs(b - a);
+                    n++;
+                }
+            }
+            return turn / n;
+        }
+
+        double near = meanTurn(1_000f), far = meanTurn(100_000f);
+        Assert.InRange(far / near, 0.67, 1.5);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
@@ -123,8 +154,8 @@ public class WorldCollidersTests
     public void Rays_find_the_road_on_its_layer_and_the_ground_beside_it_also_after_chunks_are_recycled()
     {
         using var world = new WorldScene().started();
-        var physics = world.session.Scene.Physics;
-        int road = Tarmac.Engine.Physics.PhysicsLayers.GetMask("Road");
+        var physics = world.Session.Scene.Physics;
+        int road = world.Session.Runtime.Layers.GetMask("Road");
         var points = world.road.roadPoints;
 
         void assertSurfaces(Vector3 centre)
@@ -139,7 +170,7 @@ public class WorldCollidersTests
 
         assertSurfaces(points[150]);
         world.moveCarTo(1e6f);
-        world.session.Step(6); // six more chunks: every pooled road and terrain chunk has been reused
+        world.Session.Step(6); // six more chunks: every pooled road and terrain chunk has been reused
         assertSurfaces(points[^50]);
     }
 }

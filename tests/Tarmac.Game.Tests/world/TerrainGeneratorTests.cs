@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.Tests.world;
@@ -13,9 +14,9 @@ public class TerrainGeneratorTests
     {
         // The single lane is narrow enough for two columns on each side to fall inside the band.
         using var world = new WorldScene(new MapGenerationData { road_type_index = 0 }).started();
-        var road_vertices = world.session.Scene.FindAll<RoadChunk>()[0].mesh.Vertices;
+        var road_vertices = world.Session.Scene.FindAll<RoadChunk>()[0].mesh.Vertices;
         var points = world.road.roadPoints;
-        var halves = world.session.Scene.FindAll<TerrainChunk>();
+        var halves = world.Session.Scene.FindAll<TerrainChunk>();
         int inside = 0;
         for (int side = 0; side < 2; side++)
         {
@@ -49,8 +50,8 @@ public class TerrainGeneratorTests
     {
         using var world = new WorldScene().started();
         var terrain = world.terrain;
-        var road_vertices = world.session.Scene.FindAll<RoadChunk>()[0].mesh.Vertices;
-        var right = world.session.Scene.FindAll<TerrainChunk>()[1].mesh.Vertices;
+        var road_vertices = world.Session.Scene.FindAll<RoadChunk>()[0].mesh.Vertices;
+        var right = world.Session.Scene.FindAll<TerrainChunk>()[1].mesh.Vertices;
         for (int r = 0; r < 100; r += 7)
         {
             var v = right[r * COLUMNS + COLUMNS - 1]; // the outermost column: more than 300 m out, full relief
@@ -58,7 +59,7 @@ public class TerrainGeneratorTests
             Assert.Equal(road_vertices[2 * r + 1].Y + terrain.terrain_height_magnitude * (1.5f * h - 0.5f), v.Y, 3);
         }
         Assert.InRange(terrain.terrain_height_magnitude, 20f, 50f);
-        var globals = world.session.Runtime.Graphics.Globals;
+        var globals = world.Session.Runtime.Graphics.Globals;
         Assert.Equal(terrain.terrain_height_magnitude, globals.GetFloat("U_TERRAIN_HEIGHT_MAGNITUDE"));
         Assert.Equal(3000f, globals.GetFloat("U_TERRAIN_SCALE_DIV"));
         Assert.Equal(2f, globals.GetFloat("U_TERRAIN_SMOOTH_DIV"));
@@ -84,7 +85,7 @@ public class TerrainGeneratorTests
     public void Last_row_of_one_chunk_and_first_row_of_the_next_coincide()
     {
         using var world = new WorldScene().started();
-        var halves = world.session.Scene.FindAll<TerrainChunk>();
+        var halves = world.Session.Scene.FindAll<TerrainChunk>();
         Assert.Equal(6, halves.Count);
         for (int chunk = 0; chunk + 1 < 3; chunk++)
             for (int side = 0; side < 2; side++)
@@ -104,7 +105,7 @@ public class TerrainGeneratorTests
     public void Both_halves_face_up()
     {
         using var world = new WorldScene().started();
-        foreach (var half in world.session.Scene.FindAll<TerrainChunk>())
+        foreach (var half in world.Session.Scene.FindAll<TerrainChunk>())
             Assert.True(half.mesh.Normals.Average(n => n.Y) > 0.8f);
     }
 }
@@ -115,13 +116,13 @@ public class TerrainHillsGeneratorTests
     public void Two_hills_go_far_left_and_far_right_700_m_beyond_a_vertex_of_the_chunk()
     {
         using var world = new WorldScene().started();
-        var manager = Tarmac.Game.core.GameManager.find(world.session.Scene);
+        var manager = Tarmac.Game.core.GameManager.find(world.Session.Scene);
         var hills = new TerrainHillsGenerator(manager);
         Assert.True(hills.isLoaded());
         var mesh_data = world.road.generateRoadChunk(out _);
         hills.generateTerrainHill(mesh_data);
 
-        var placed = world.session.Scene.FindAll<TerrainHill>();
+        var placed = world.Session.Scene.FindAll<TerrainHill>();
         Assert.Equal(2, placed.Count);
         float first_half_end = mesh_data.vertices[99].Z; // the vertex is picked from the first half of the array
         for (int i = 0; i < 2; i++)

@@ -1,5 +1,4 @@
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.content.ads;
 
 namespace Tarmac.Game.ads.sdk;
 

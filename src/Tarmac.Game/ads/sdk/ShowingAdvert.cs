@@ -1,5 +1,3 @@
-using Tarmac.Game.content.ads;
-
 namespace Tarmac.Game.ads.sdk;
 
 /// <summary>The advert on screen: its unit, who is told how it ends, and how long it has run (real seconds).</summary>

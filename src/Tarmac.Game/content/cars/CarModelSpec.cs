@@ -1,4 +1,4 @@
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The shape of one player car, in metres, from which its low-poly model, its wheels and its shadow are built.

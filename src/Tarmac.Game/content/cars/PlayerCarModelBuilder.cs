@@ -2,9 +2,10 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.graphics;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// Builds the visible model of a player car from its shape: a lofted body in the paint, a glass house with a

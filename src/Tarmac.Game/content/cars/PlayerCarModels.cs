@@ -1,4 +1,4 @@
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The shapes of the four player cars, by car id: a tall short hatch, a sleek coupe, a long muscle car with a

@@ -2,9 +2,10 @@ using System.Numerics;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.vehicle;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The physical half of a player car: a rigid body with a box for the body, four wheel colliders that fit the
@@ -54,7 +55,7 @@ public static class PlayerCarPhysics
     public static CarController addTo(PlayerCarModelBuilder.Parts parts, CarModelSpec s, PlayerCarData car)
     {
         var root = parts.root;
-        root.Layer = PhysicsLayers.NameToLayer("Player");
+        root.Layer = GameLayers.Player;
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = s.mass;

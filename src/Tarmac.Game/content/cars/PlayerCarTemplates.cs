@@ -1,14 +1,14 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.vehicle;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The object template of each player car: the low-poly model of its shape, its paint and lights components
-/// its shadow decal, and its body, wheels and driving model, as the editor would have put them together.
+/// its shadow decal, its body, wheels and driving model, and its sounds, as the editor would have put them together.
 /// </summary>
 public static class PlayerCarTemplates
 {
@@ -25,6 +25,7 @@ public static class PlayerCarTemplates
     {
         var root = buildDisplay(car, out var parts, out var shape);
         PlayerCarPhysics.addTo(parts, shape, car);
+        PlayerCarSounds.addTo(root);
         return root;
     }
 

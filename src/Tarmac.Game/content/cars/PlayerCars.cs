@@ -1,7 +1,7 @@
 using Tarmac.Engine.Maths;
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The player cars in catalogue (and purchase) order. Power is the top speed in km/h; each upgrade adds 10.

@@ -1,7 +1,7 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
-namespace Tarmac.Game.content;
+namespace Tarmac.Game.content.cars;
 
 /// <summary>The car shadow's texture: black, opaque in the middle, fading softly to nothing at the edges.</summary>
 public static class ShadowBlobTexture

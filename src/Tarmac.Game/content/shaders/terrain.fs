@@ -15,6 +15,7 @@ in vec3 fragNormal;
 uniform sampler2D _MainTex;
 uniform sampler2D _HeightMap;
 uniform float _TileLength;
+uniform float _VariationTiles;
 uniform float _Glossiness;
 
 // The centre line of the last three road chunks (100 points each, 5 m apart, chunks 495 m long).
@@ -25,6 +26,9 @@ uniform float U_TERRAIN_HEIGHT_MAGNITUDE;
 uniform float U_TERRAIN_SCALE_DIV;
 uniform float U_TERRAIN_SMOOTH_DIV;
 uniform float U_SNOW_AMOUNT;
+// Where the scene's origin lies, wrapped by the span every ground pattern repeats in: the patterns follow
+// absolute positions, so they stay put when the world shifts back toward the origin.
+uniform vec4 WORLD_ORIGIN;
 
 out vec4 finalColor;
 
@@ -47,10 +51,10 @@ vec2 roadCentre(float z)
 
 void main()
 {
-    vec2 ground = fragPosition.xz;
+    vec2 ground = fragPosition.xz + WORLD_ORIGIN.xz;
     vec3 grass = texture(_MainTex, ground / _TileLength).rgb;
     // A much larger second lookup breaks up the tile's repetition.
-    grass *= mix(0.8, 1.2, smoothstep(0.25, 0.45, texture(_MainTex, ground / (_TileLength * 9.7)).g));
+    grass *= mix(0.8, 1.2, smoothstep(0.25, 0.45, texture(_MainTex, ground / (_TileLength * _VariationTiles)).g));
 
     float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
     vec2 centre = roadCentre(fragPosition.z);

@@ -2,7 +2,10 @@ using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
-using Tarmac.Game.core;
+using Tarmac.Game.camera;
+using Tarmac.Game.content.cars;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.graphics;
 using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.content.showroom;

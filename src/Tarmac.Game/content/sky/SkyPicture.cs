@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.content.world;
+using Tarmac.Game.world;
 
 namespace Tarmac.Game.content.sky;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Game.graphics;
 
 namespace Tarmac.Game.content.traffic;
 

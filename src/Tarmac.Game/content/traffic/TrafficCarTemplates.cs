@@ -3,6 +3,8 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.content.audio;
+using Tarmac.Game.core;
 using Tarmac.Game.traffic;
 
 namespace Tarmac.Game.content.traffic;
@@ -27,7 +29,7 @@ public static class TrafficCarTemplates
 
     private static GameObject Build(TrafficCarModel model)
     {
-        int traffic_layer = PhysicsLayers.NameToLayer("Traffic");
+        int traffic_layer = GameLayers.Traffic;
         var root = new GameObject($"TrafficCar {model.Name}") { Layer = traffic_layer };
         root.SetActive(false);
 
@@ -62,7 +64,7 @@ public static class TrafficCarTemplates
         var car = root.AddComponent<TrafficCar>();
         car.lights_daytime_curve = LightsDaytimeCurve();
         car.lights = new[] { headlights, taillights };
-        car.wind_clips = TrafficWindClips.All;
+        car.wind_clips = GameSounds.traffic_wind;
         car.wheels = wheels;
         car.body_color_variants = model.BodyColors;
         return root;

@@ -1,4 +1,4 @@
-using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.traffic;
 
 namespace Tarmac.Game.content.traffic;

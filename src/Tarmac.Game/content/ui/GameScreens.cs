@@ -1,3 +1,4 @@
+using Tarmac.Game.content.ui.screens;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.content.ui;
@@ -11,11 +12,11 @@ public static class GameScreens
     {
         screens =
         {
-            HudLayout.template(),
-            TutorialScreenLayout.template(),
-            PauseLayout.template(),
-            GameOverLayout.template(),
-            ResultsLayout.template(),
+            ScreenGameUILayout.template(),
+            ScreenGameTutorialUILayout.template(),
+            ScreenPauseUILayout.template(),
+            ScreenGameOverUILayout.template(),
+            ScreenGameResultUILayout.template(),
         },
     };
 }

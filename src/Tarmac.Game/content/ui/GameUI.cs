@@ -1,33 +1,10 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Scenes;
-using Tarmac.Engine.UI;
-using Tarmac.Game.core;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.content.ui;
 
-/// <summary>The game scene's interface: a canvas over the whole window, its event system, and the screens manager.</summary>
+/// <summary>The game scene's interface, over its screens.</summary>
 public static class GameUI
 {
-    public static ScreensManager build(Scene scene)
-    {
-        var canvasGo = scene.CreateObject("Canvas");
-        canvasGo.AddComponent<RectTransform>();
-        canvasGo.AddComponent<Canvas>();
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
-
-        var area = RectTransform.Create("ScreensManager", canvasGo.Transform).Fill();
-        var manager = area.GameObject.AddComponent(new ScreensManager
-        {
-            screens_manager_data = GameScreens.data(),
-            default_screen_id = GameScreens.DefaultScreen,
-        });
-        reportScreen(scene.Runtime);
-        return manager;
-    }
-
-    /// <summary>The report's "screen": the current screen of the scene's manager when the report is written.</summary>
-    public static void reportScreen(GameRuntime runtime) =>
-        RunReportSection.Of(runtime).Set("screen", () =>
-            (runtime.ActiveScene?.FindFirst<ScreensManager>()?.current_screen?.screenID ?? ScreenID.NONE).ToString());
+    public static ScreensManager build(Scene scene) => SceneUI.build(scene, GameScreens.data(), GameScreens.DefaultScreen);
 }

@@ -4,7 +4,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
-using Tarmac.Game.content.ui.effects;
+using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.content.ui;

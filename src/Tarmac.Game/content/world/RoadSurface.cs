@@ -1,5 +1,6 @@
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
+using Tarmac.Game.world;
 
 namespace Tarmac.Game.content.world;
 

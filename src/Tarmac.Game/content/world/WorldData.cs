@@ -1,5 +1,6 @@
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.content.world;

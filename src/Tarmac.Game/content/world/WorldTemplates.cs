@@ -2,6 +2,7 @@ using Tarmac.Engine.Physics;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.content.world;
@@ -23,7 +24,7 @@ public static class WorldTemplates
         prefab_reference = new ObjectTemplate(name, () =>
         {
             // On the "Road" layer: the car's tracking tells road from ground by it.
-            var go = new GameObject(name) { Layer = PhysicsLayers.NameToLayer("Road") };
+            var go = new GameObject(name) { Layer = GameLayers.Road };
             var chunk = go.AddComponent<RoadChunk>();
             chunk.mesh_renderer = go.AddComponent<MeshRenderer>();
             chunk.mesh_renderer.Material = material;

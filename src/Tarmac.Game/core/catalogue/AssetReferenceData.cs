@@ -1,6 +1,6 @@
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>A reference to an object template in the catalogue.</summary>
 public class AssetReferenceData

@@ -1,4 +1,4 @@
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>A group of asset references in the catalogue.</summary>
 public class AssetReferencesHolder

@@ -1,6 +1,6 @@
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>
 /// The game's design-time catalogue: parameter assets by identifier, and the player cars as two parallel

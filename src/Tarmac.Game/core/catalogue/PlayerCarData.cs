@@ -1,6 +1,6 @@
 using Tarmac.Engine.Maths;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>The description of one player car model. Power is the car's top speed in km/h.</summary>
 public class PlayerCarData

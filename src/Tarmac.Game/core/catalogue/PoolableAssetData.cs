@@ -1,4 +1,4 @@
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>
 /// A template that is pooled, with the pool's capacity. Its object identity is the key of the pool table,

@@ -1,4 +1,4 @@
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>Base of every generator and controller parameter asset; looked up by its identifier.</summary>
 public class ScriptDataBase

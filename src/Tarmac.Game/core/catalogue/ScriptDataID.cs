@@ -1,4 +1,4 @@
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.catalogue;
 
 /// <summary>Identifies a parameter asset in the catalogue's scripts_data.</summary>
 public enum ScriptDataID

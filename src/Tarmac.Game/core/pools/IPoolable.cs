@@ -1,4 +1,4 @@
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.pools;
 
 /// <summary>Anything a pool can hold.</summary>
 public interface IPoolable

@@ -1,4 +1,4 @@
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.pools;
 
 /// <summary>
 /// Instances of one template. Never refuses a request: once it has made max_instances and none is free,

@@ -1,7 +1,8 @@
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.core.catalogue;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.pools;
 
 /// <summary>The scene's pools, one per poolable asset (keyed by the asset object itself).</summary>
 public sealed class ObjectPoolsManager : ServiceBase

@@ -1,6 +1,6 @@
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.pools;
 
 /// <summary>
 /// A pooled scene component: copies of it are new instantiations of its object's template. Subclasses

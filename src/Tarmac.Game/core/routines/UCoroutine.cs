@@ -2,7 +2,7 @@ using System.Collections;
 using Tarmac.Engine.Routines;
 using Tarmac.Engine.Scenes;
 
-namespace Tarmac.Game.core;
+namespace Tarmac.Game.core.routines;
 
 /// <summary>
 /// A stepped routine started from any object, plain classes included: it runs on the scene's routine host,

@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.scoring;
+using Tarmac.Game.scoring.objectives;
 using Tarmac.Game.sky;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
@@ -29,6 +32,8 @@ public class ScreenGameUI : ScreenBaseUI
     public const int ComboPointsStep = 100;
     public const int ComboPointsCap = 5000;
     public const string StayOnTheRoad = "Stay on the road!";
+    public static readonly Color ObjectiveCompletedGlow = new(0.21f, 0.77f, 0.42f, 0.75f);
+    public static readonly Color ObjectiveFailedGlow = new(0.9f, 0.2f, 0.18f, 0.75f);
 
     public GameObject game_ui_holder;
     public GameObject buttons_manual_controls_holder;
@@ -61,6 +66,10 @@ public class ScreenGameUI : ScreenBaseUI
     public int combo_count;
     public ScoreManager score_manager;
     public SkyController sky_controller;
+    public ObjectivesManager objectives_manager;
+    /// <summary>The objective line (text, bar and glow), shown once the run has an objective.</summary>
+    public GameObject objective_holder;
+    public FlashUI objective_highlight;
 
     private GameManager game_manager;
 
@@ -74,6 +83,7 @@ public class ScreenGameUI : ScreenBaseUI
         base.initComponents();
 
         game_manager = GameManager.find(Scene);
+        objectives_manager = Scene.FindFirst<ObjectivesManager>(includeInactive: true);
         car_controller = Scene.FindFirst<CarController>(includeInactive: true);
         sky_controller = Scene.FindFirst<SkyController>();
         score_manager = game_manager?.scoreManager;
@@ -95,6 +105,12 @@ public class ScreenGameUI : ScreenBaseUI
         buttons_auto_controller_btn.onClick += onController2BtnClick;
 
         if (car_controller != null) car_controller.onCombo += onCombo;
+        if (objectives_manager != null)
+        {
+            objectives_manager.onObjectiveFinished += onObjectiveFinished;
+            objectives_manager.onObjectiveFailed += onObjectiveFailed;
+            objectives_manager.onObjectiveGenerated += onObjectiveGenerated;
+        }
 
         apply_changes_btn.onClick += onApplyChangesBtnClick;
 
@@ -126,6 +142,8 @@ public class ScreenGameUI : ScreenBaseUI
 
         if (car_whoosh_audio_source != null)
             car_whoosh_audio_source.Volume = (game_manager?.gameSettingsManager.getGameSettingsData().sound_volume ?? 1f) * 0.6f;
+        // Back from a pause taken behind the loading cover: the pause gave the sound back, the cover keeps it off.
+        if (!is_game_started) Runtime.Audio.MasterVolume = 0f;
 
         pause_btn.init();
         brake_tilt_button.init();
@@ -232,13 +250,19 @@ public class ScreenGameUI : ScreenBaseUI
         }
 
         if (sky_controller != null) time_txt.Value = sky_controller.defineRealTime();
-        // The objective line comes from the objectives, which this scene does not have yet: it stays empty.
 
         combo_time_left -= dt;
         if (combo_time_left <= 0f)
         {
             combo_count = 0;
             car_overtaking_txt.GameObject.SetActive(false);
+        }
+
+        var objective = objectives_manager?.getCurrentObjectvie();
+        if (objective != null)
+        {
+            objective_txt.Value = objective.objective_text;
+            objective_progress_slider.setValue(objective.progress);
         }
     }
 
@@ -264,6 +288,15 @@ public class ScreenGameUI : ScreenBaseUI
             car_whoosh_audio_source.Play();
         }
     }
+
+    public void onObjectiveGenerated(Objective objective)
+    {
+        objective_holder.SetActive(true);
+        objective_txt.Value = objective.objective_text;
+    }
+
+    public void onObjectiveFinished() => objective_highlight?.flash(ObjectiveCompletedGlow);
+    public void onObjectiveFailed() => objective_highlight?.flash(ObjectiveFailedGlow);
 
     public void onPauseBtnClick() => screens_manager.setScreen(ScreenID.SCREEN_PAUSE_UI, false);
 

@@ -5,7 +5,10 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.core.catalogue;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
 

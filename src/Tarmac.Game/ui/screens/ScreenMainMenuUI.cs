@@ -4,7 +4,9 @@ using Tarmac.Engine.Routines;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.ads;
+using Tarmac.Game.camera;
 using Tarmac.Game.core;
+using Tarmac.Game.core.routines;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.ui.screens;

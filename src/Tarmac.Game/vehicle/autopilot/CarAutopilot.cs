@@ -47,6 +47,7 @@ public sealed class CarAutopilot : Component
     private bool gas, brake, left, right;
     private bool abort_overtake;
     private TrafficController traffic;
+    private int traffic_layer;
 
     public float targetSpeed { get; private set; }
     public int currentLane => lane;
@@ -55,6 +56,7 @@ public sealed class CarAutopilot : Component
     {
         car_controller ??= GetComponent<CarController>();
         traffic = Scene.FindFirst<TrafficController>();
+        traffic_layer = Runtime.Layers.GetMask("Traffic");
         var preset = Scene.FindFirst<EnvironmentGenerator>()?.road_generator?.getRoadPreset();
         if (preset != null) lanes = rightHandLanes(preset.road_width);
     }
@@ -66,8 +68,8 @@ public sealed class CarAutopilot : Component
     protected override void Update()
     {
         var car = car_controller;
-        if (car == null || !car.can_move || car.road_points.Count < 2) { releaseAll(); return; }
-        if (!ReferenceEquals(road_points, car.road_points)) { road_points = car.road_points; road = new RoadPath(road_points); }
+        if (car == null || !car.canMove || car.roadPoints.Count < 2) { releaseAll(); return; }
+        if (!ReferenceEquals(road_points, car.roadPoints)) { road_points = car.roadPoints; road = new RoadPath(road_points); }
         float z = Transform.Position.Z;
         if (!road.covers(z) || !road.covers(z + 10f)) { releaseAll(); return; }
 
@@ -169,7 +171,7 @@ public sealed class CarAutopilot : Component
     private float obstacleDistance(float z, float offset, float from, float reach)
     {
         var physics = Physics;
-        int mask = car_controller.traffic_layer;
+        int mask = traffic_layer;
         var half = new Vector3(1.3f, 1f, 2.5f);
         for (float s = from + 2.5f; s < reach; s += 4f)
         {
@@ -198,9 +200,9 @@ public sealed class CarAutopilot : Component
         float curvature = road.turn(z + ahead, 5f) / 5f;
         float feed_forward = MathF.Atan(Wheelbase * curvature) * Mathf.Rad2Deg;
         float steer_deg = heading_error + correction + feed_forward;
-        float wanted = Math.Clamp(steer_deg / MathF.Max(car_controller.max_angle, 1f), -1f, 1f);
+        float wanted = Math.Clamp(steer_deg / MathF.Max(car_controller.maxAngle, 1f), -1f, 1f);
 
-        float current = car_controller.current_horizontal_input;
+        float current = car_controller.currentHorizontalInput;
         const float band = 0.03f;
         if (wanted > current + band) hold(wanted > 0f ? 1 : 0);
         else if (wanted < current - band) hold(wanted < 0f ? -1 : 0);
@@ -209,7 +211,7 @@ public sealed class CarAutopilot : Component
 
     private void drive(float z, float speed)
     {
-        float top = car_controller.acquired_player_vehicle_data.vehicle_power / 3.6f;
+        float top = car_controller.acquiredPlayerVehicleData.vehicle_power / 3.6f;
         float target = top - cruise_margin_kmh / 3.6f;
         // Curves ahead: the speed that holds each one, and how fast the car may go now to brake down to it in time.
         for (float s = 0f; s < 120f + speed * 2f; s += 5f)

@@ -1,8 +1,8 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Game.ads;
 using Tarmac.Game.ads.sdk;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.Tests.ui.menu;
@@ -12,11 +12,10 @@ public sealed class AutopilotTests
     [Fact]
     public void From_the_start_scene_the_autopilot_walks_the_menus_into_a_run()
     {
-        using var session = new HeadlessSession();
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
-        session.Runtime.Boot(0);
+        using var game = new GameSceneFixture(0, options: new GameLaunchOptions { Autopilot = true });
+        var session = game.Session;
 
-        Assert.True(session.StepUntil(() => session.Scene.BuildIndex == 2, 61 * 10));
+        Assert.True(session.StepUntil(() => session.Scene.BuildIndex == 2, session.FramesFor(10f)));
         var route = StoredRecords.read<MapGenerationData>(session.Runtime.Prefs, null, StoredKeys.MapGenerationData);
         Assert.NotNull(route);
         Assert.InRange(route.road_type_index, 0, 2);
@@ -26,19 +25,18 @@ public sealed class AutopilotTests
     [Fact]
     public void On_the_results_the_autopilot_closes_a_due_interstitial_and_plays_again()
     {
-        using var session = new HeadlessSession();
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
-        session.Runtime.Boot(2);
+        using var game = new GameSceneFixture(2, options: new GameLaunchOptions { Autopilot = true });
+        var session = game.Session;
         var run = session.Scene;
         var ads = AdsManager.find(run);
         var service = ads.GetComponent<LocalAdvertService>();
-        Assert.True(session.StepUntil(() => ads.interstitial_ad?.is_ready == true, 61 * 5));
+        Assert.True(session.StepUntil(() => ads.interstitial_ad?.is_ready == true, session.FramesFor(5f)));
 
         ads.time_elapsed = ads.time_between_ads;
         run.FindFirst<ScreensManager>().setScreen(ScreenID.SCREEN_GAME_RESULT_UI, false);
         Assert.Equal(AdvertKind.INTERSTITIAL, service.Showing?.Kind);
 
-        Assert.True(session.StepUntil(() => session.Scene != run, 61 * 10));
+        Assert.True(session.StepUntil(() => session.Scene != run, session.FramesFor(10f)));
         Assert.Null(service.Showing);
         Assert.Equal(2, session.Scene.BuildIndex);
     }
@@ -46,13 +44,11 @@ public sealed class AutopilotTests
     [Fact]
     public void The_run_report_carries_the_profiles_money_and_selected_car()
     {
-        using var session = new HeadlessSession();
-        StoredRecords.write(session.Runtime.Prefs, StoredKeys.PlayerData, new PlayerData { money = 4321, selected_vehicle_id = "coupe" });
-        TarmacGame.Install(session.Runtime, null);
-        session.Runtime.Boot(1);
-        session.Step();
+        using var menu = new GameSceneFixture(1, prefs =>
+            StoredRecords.write(prefs, StoredKeys.PlayerData, new PlayerData { money = 4321, selected_vehicle_id = "coupe" }));
+        menu.Session.Step();
 
-        var run = (Dictionary<string, object>)session.Runtime.ReportSections[RunReportSection.Name]();
+        var run = (Dictionary<string, object>)menu.Session.Runtime.ReportSections[RunReportSection.Name]();
         Assert.Equal(4321, run["money"]);
         Assert.Equal("coupe", run["selected_car"]);
     }

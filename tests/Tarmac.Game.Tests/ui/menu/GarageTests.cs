@@ -83,7 +83,7 @@ public sealed class GarageTests : IDisposable
         Assert.True(Shown(garage.not_enough_money_txt));
         Assert.Equal(24999, menu.StoredProfile().money);
         Assert.Null(menu.StoredProfile().findVehicle("coupe"));
-        menu.StepSeconds(2.1f);
+        menu.Session.StepSeconds(2.1f);
         Assert.False(Shown(garage.not_enough_money_txt));
     }
 
@@ -147,12 +147,12 @@ public sealed class GarageTests : IDisposable
         Open();
         var camera = Camera.Main(menu.Scene).Transform;
         var garageView = menu.Scene.FindObject(ScreenGarageUI.GarageCameraPosName).Transform;
-        menu.StepSeconds(2f);
+        menu.Session.StepSeconds(2f);
         Assert.InRange(Vector3.Distance(camera.Position, garageView.Position), 0.001f, 0.1f);
 
         menu.Click(menu.Screens.current_screen.return_btn);
         var menuView = menu.Scene.FindObject(ScreenMainMenuUI.MainMenuCameraPosName).Transform;
-        menu.StepSeconds(2f);
+        menu.Session.StepSeconds(2f);
         Assert.InRange(Vector3.Distance(camera.Position, menuView.Position), 0f, 0.1f);
         // Back on the menu only the selected car is on show.
         var cars = menu.Scene.FindObject(ScreenMainMenuUI.PlayerCarsName).Transform;

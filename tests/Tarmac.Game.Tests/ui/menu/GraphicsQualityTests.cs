@@ -1,5 +1,5 @@
 using Tarmac.Engine.Rendering;
-using Tarmac.Game.content.quality;
+using Tarmac.Game.graphics;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.Tests.ui.menu;

@@ -59,7 +59,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(menu.Session.StepUntil(() => screen.rewarded_ad_btn.GameObject.ActiveInHierarchy, 300));
         menu.Click(screen.rewarded_ad_btn);
         var service = AdsManager.find(menu.Scene).GetComponent<LocalAdvertService>();
-        menu.StepSeconds(service.Showing.Unit.length + 0.1f);
+        menu.Session.StepSeconds(service.Showing.Unit.length + 0.1f);
 
         Assert.Equal(RewardedAd.REWARD.ToString(), screen.player_money_txt.Value);
         Assert.True(screen.reward_txt.GameObject.ActiveInHierarchy);
@@ -73,14 +73,14 @@ public sealed class MainMenuTests : IDisposable
         var camera = Camera.Main(menu.Scene).Transform;
         var view = screen.main_menu_camera_transform;
         Assert.True(Vector3.Distance(camera.Position, view.Position) > 1f);
-        menu.StepSeconds(2f);
+        menu.Session.StepSeconds(2f);
         Assert.InRange(Vector3.Distance(camera.Position, view.Position), 0f, 0.1f);
 
         var near = view.Position + new Vector3(0.05f, 0f, 0f);
         camera.Position = near;
         menu.Click(screen.settings_btn);
         menu.Click(menu.Screens.current_screen.return_btn);
-        menu.StepSeconds(0.5f);
+        menu.Session.StepSeconds(0.5f);
         Assert.Equal(near, camera.Position);
         Assert.False(screen.camera_transition_coroutine.isRunning);
     }
@@ -111,12 +111,12 @@ public sealed class MainMenuTests : IDisposable
 
         menu.Click(screen.rewarded_ad_btn);
         var service = AdsManager.find(menu.Scene).GetComponent<LocalAdvertService>();
-        menu.StepSeconds(service.Showing.Unit.length + 0.1f);
+        menu.Session.StepSeconds(service.Showing.Unit.length + 0.1f);
 
         Assert.Equal(RewardedAd.REWARD, menu.StoredProfile().money);
         Assert.Equal(RewardedAd.REWARD.ToString(), screen.player_money_txt.Value);
         Assert.True(screen.reward_txt.GameObject.ActiveInHierarchy);
-        menu.StepSeconds(6.1f);
+        menu.Session.StepSeconds(6.1f);
         Assert.False(screen.reward_txt.GameObject.ActiveInHierarchy);
     }
 }

@@ -1,12 +1,9 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Engine.UI;
-using Tarmac.Game.core;
 using Tarmac.Game.storage;
-using Tarmac.Game.Tests.core;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
-using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.Tests.ui.menu;
 
@@ -14,21 +11,12 @@ namespace Tarmac.Game.Tests.ui.menu;
 /// The real menu scene on a headless 1920×1080 window (reference pixels are window pixels), with whatever the
 /// test stored first. Buttons are pressed with the notifications a player's click sends.
 /// </summary>
-internal sealed class MenuSceneFixture : IDisposable
+internal sealed class MenuSceneFixture : GameSceneFixture
 {
-    public readonly HeadlessSession Session = new(width: 1920, height: 1080);
-
-    public MenuSceneFixture(Action<PreferenceStore> stored = null)
+    public MenuSceneFixture(Action<PreferenceStore> stored = null) : base(1, stored, width: 1920, height: 1080)
     {
-        stored?.Invoke(Prefs);
-        TestGame.Boot(Session, 1);
         Session.Step();
     }
-
-    public PreferenceStore Prefs => Session.Runtime.Prefs;
-    public Scene Scene => Session.Scene;
-    public GameManager GameManager => GameManager.find(Scene);
-    public ScreensManager Screens => Scene.FindFirst<ScreensManager>();
 
     public T Show<T>(ScreenID id) where T : ScreenBaseUI
     {
@@ -43,8 +31,6 @@ internal sealed class MenuSceneFixture : IDisposable
     /// <summary>Moves a slider as a drag does: through the platform control, which reports the change.</summary>
     public static void Drag(SliderUI slider, float value) => slider.slider.Value = value;
 
-    public void StepSeconds(float seconds) => Session.Step((int)MathF.Ceiling(seconds / Session.FrameTime));
-
     public PlayerData StoredProfile() => StoredRecords.read<PlayerData>(Prefs, null, StoredKeys.PlayerData);
 
     public static void StoreProfile(PreferenceStore prefs, int money, params (string id, int power)[] cars)
@@ -55,6 +41,4 @@ internal sealed class MenuSceneFixture : IDisposable
         if (cars.Length > 0) profile.selected_vehicle_id = cars[0].id;
         StoredRecords.write(prefs, StoredKeys.PlayerData, profile);
     }
-
-    public void Dispose() => Session.Dispose();
 }

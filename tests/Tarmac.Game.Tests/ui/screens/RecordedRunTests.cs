@@ -1,8 +1,7 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
-using Tarmac.Game.Tests.core;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using Xunit;
@@ -24,18 +23,19 @@ public class RecordedRunTests
     [Fact]
     public void ARunDrivenOffTheRoadEndsOnTheResultsWithTheHighScoreAndTheRewardStored()
     {
-        using var session = new HeadlessSession(seed: 11);
+        using var run = new GameSceneFixture(2, seed: 11);
+        var session = run.Session;
         var replay = new InputReplay(OffTheRoad.Select(InputEvent.Parse));
         session.Runtime.InputFilters.Add((input, rt) => replay.Apply(input, rt.Time.FrameCount));
-        var game = TestGame.Boot(session, 2);
-        var manager = session.Scene.FindFirst<ScreensManager>();
+        var game = run.GameManager;
+        var manager = run.Screens;
 
         bool gameOverSeen = false;
         bool ended = session.StepUntil(() =>
         {
             gameOverSeen |= manager.current_screen?.screenID == ScreenID.SCREEN_GAME_OVER_UI;
             return manager.current_screen?.screenID == ScreenID.SCREEN_GAME_RESULT_UI;
-        }, 61 * 40);
+        }, session.FramesFor(40f));
 
         Assert.True(ended, $"the run did not end on the results (screen {manager.current_screen?.screenID})");
         Assert.True(gameOverSeen);
@@ -55,9 +55,9 @@ public class RecordedRunTests
         session.Step();
         enter = false;
         Assert.True(session.StepUntil(() => session.Scene.FindFirst<ScreensManager>() is { current_screen: not null } m && m != manager, 10));
-        var next = session.Scene.FindFirst<ScreensManager>();
+        var next = run.Screens;
         Assert.Equal(ScreenID.SCREEN_GAME_UI, next.current_screen.screenID);
         Assert.False(((ScreenGameUI)next.current_screen).tutorail.ActiveSelf);
-        Assert.Equal(0f, GameManager.find(session.Scene).scoreManager.getScore());
+        Assert.Equal(0f, run.GameManager.scoreManager.getScore());
     }
 }

@@ -17,16 +17,16 @@ public class ScreenGameResultUITests
     {
         using var scene = new HudScene(s =>
         {
-            HudScene.Store(s, StoredKeys.Tutorial, 1);
-            if (storedHigh is int h) HudScene.Store(s, StoredKeys.HighScore, h);
+            s.SetInt(StoredKeys.Tutorial, 1);
+            if (storedHigh is int h) s.SetInt(StoredKeys.HighScore, h);
         });
         var players = GameManager.find(scene.Session.Scene).playerDataManager;
         int moneyBefore = players.getPlayerData().money;
         scene.Score.score = score;
 
-        scene.Manager.setScreen(ScreenID.SCREEN_GAME_RESULT_UI, false);
+        scene.Screens.setScreen(ScreenID.SCREEN_GAME_RESULT_UI, false);
 
-        var results = (ScreenGameResultUI)scene.Manager.current_screen;
+        var results = (ScreenGameResultUI)scene.Screens.current_screen;
         Assert.Equal(lineShown, results.high_score_txt.GameObject.ActiveSelf);
         if (line != null) Assert.Equal(line, results.high_score_txt.Value);
         Assert.Equal(((int)score).ToString(), results.score_txt.Value);
@@ -47,18 +47,18 @@ public class ScreenGameResultUITests
     [Fact]
     public void GameOverHandsOverToTheResultsAfterThreeSecondsOfGameTime()
     {
-        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
-        scene.Manager.setScreen(ScreenID.SCREEN_GAME_OVER_UI, false);
+        using var scene = new HudScene(s => s.SetInt(StoredKeys.Tutorial, 1));
+        scene.Screens.setScreen(ScreenID.SCREEN_GAME_OVER_UI, false);
         scene.Session.Runtime.Time.TimeScale = 0f;
-        scene.StepSeconds(5f);
+        scene.Session.StepSeconds(5f);
         Assert.Equal(ScreenID.SCREEN_GAME_OVER_UI, scene.Current);
 
         scene.Session.Runtime.Time.TimeScale = 1f;
-        scene.StepSeconds(2.9f);
+        scene.Session.StepSeconds(2.9f);
         Assert.Equal(ScreenID.SCREEN_GAME_OVER_UI, scene.Current);
-        scene.StepSeconds(0.2f);
+        scene.Session.StepSeconds(0.2f);
         Assert.Equal(ScreenID.SCREEN_GAME_RESULT_UI, scene.Current);
-        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_GAME_OVER_UI, ScreenID.SCREEN_GAME_RESULT_UI }, scene.Manager.screens_history);
+        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_GAME_OVER_UI, ScreenID.SCREEN_GAME_RESULT_UI }, scene.Screens.screens_history);
 
         // Escape is home here, not a step back to the game over (which would pay the run out again).
         scene.HoldKey(Tarmac.Engine.Input.Key.Escape);

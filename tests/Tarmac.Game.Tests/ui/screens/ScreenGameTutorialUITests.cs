@@ -20,9 +20,9 @@ public class ScreenGameTutorialUITests
             Assert.False(first.Hud.tutorail.ActiveSelf);
         }
 
-        using var later = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1), ScreenID.SCREEN_GAME_TUTORIAL_UI);
+        using var later = new HudScene(s => s.SetInt(StoredKeys.Tutorial, 1), ScreenID.SCREEN_GAME_TUTORIAL_UI);
         Assert.Equal(ScreenID.SCREEN_GAME_UI, later.Current);
         // The inner change to the HUD is recorded before the outer change to the page.
-        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_GAME_TUTORIAL_UI }, later.Manager.screens_history);
+        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_GAME_TUTORIAL_UI }, later.Screens.screens_history);
     }
 }

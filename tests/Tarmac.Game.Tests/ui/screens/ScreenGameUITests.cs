@@ -1,5 +1,6 @@
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
+using Tarmac.Engine.Storage;
 using Tarmac.Game.storage;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
@@ -9,9 +10,9 @@ namespace Tarmac.Game.Tests.ui.screens;
 
 public class ScreenGameUITests
 {
-    private static HudScene LaterRun(Action<Engine.Hosting.HeadlessSession> store = null) => new(s =>
+    private static HudScene LaterRun(Action<PreferenceStore> store = null) => new(s =>
     {
-        HudScene.Store(s, StoredKeys.Tutorial, 1);
+        s.SetInt(StoredKeys.Tutorial, 1);
         store?.Invoke(s);
     });
 
@@ -21,10 +22,10 @@ public class ScreenGameUITests
     public void OffRoadWarningComesUpBelowFiveSecondsLeft(float countDown, bool shown, string seconds)
     {
         using var scene = LaterRun();
-        scene.Car.setCanMove(false); // the count-down stays where the test puts it
-        scene.Car.is_on_road = false;
-        scene.Car.is_movement_in_wrong_direction = true;
-        scene.Car.wrong_direction_count_down = countDown;
+        // There is no road under the car here: driving, it counts down; held again, the count-down stays.
+        scene.Car.setCanMove(true);
+        Assert.True(scene.Session.StepUntil(() => scene.Car.wrongDirectionCountDown <= countDown, scene.Session.FramesFor(3f)));
+        scene.Car.setCanMove(false);
         scene.Session.Step(2);
 
         var hud = scene.Hud;
@@ -44,9 +45,9 @@ public class ScreenGameUITests
     public void HighSpeedBannerAndMultiplier(float kmh, int multiplier, bool banner, float wholeSeconds)
     {
         using var scene = LaterRun();
-        scene.StepSeconds(ScreenGameUI.LoadingCoverSeconds + 0.1f);
+        scene.Session.StepSeconds(ScreenGameUI.LoadingCoverSeconds + 0.1f);
         scene.SetSpeedKmh(kmh);
-        scene.StepSeconds(1.2f);
+        scene.Session.StepSeconds(1.2f);
 
         var hud = scene.Hud;
         Assert.Equal(multiplier, scene.Score.speed_multiply);
@@ -58,7 +59,7 @@ public class ScreenGameUITests
     [Fact]
     public void CombosOfAChainGrowAndTheChainEndsFiveSecondsAfterTheLast()
     {
-        using var scene = LaterRun(s => StoredRecords.write(s.Runtime.Prefs, StoredKeys.MapGenerationData,
+        using var scene = LaterRun(s => StoredRecords.write(s, StoredKeys.MapGenerationData,
             new MapGenerationData { reward_x = 0.5f }));
         var hud = scene.Hud;
         var shown = new List<string>();
@@ -73,11 +74,11 @@ public class ScreenGameUITests
         for (int i = 0; i < 3; i++)
         {
             combo();
-            scene.StepSeconds(1f);
+            scene.Session.StepSeconds(1f);
         }
         Assert.True(hud.car_overtaking_txt.GameObject.ActiveSelf);
 
-        scene.StepSeconds(6f);
+        scene.Session.StepSeconds(6f);
         Assert.False(hud.car_overtaking_txt.GameObject.ActiveSelf);
         combo();
         Assert.Equal(new[] { "+50", "+100", "+150", "+50" }, shown);
@@ -99,12 +100,12 @@ public class ScreenGameUITests
         using var scene = LaterRun();
         scene.SetSpeedKmh(120f);
         scene.Score.setDistancePassed(600f);
-        scene.StepSeconds(4.8f);
+        scene.Session.StepSeconds(4.8f);
         Assert.Equal(0f, scene.Score.getScore());
         Assert.Equal(0f, scene.Session.Runtime.Audio.MasterVolume);
         Assert.True(scene.Hud.loading_forground.ActiveSelf);
 
-        scene.StepSeconds(0.4f);
+        scene.Session.StepSeconds(0.4f);
         Assert.Equal(1f, scene.Session.Runtime.Audio.MasterVolume);
         Assert.False(scene.Hud.loading_forground.ActiveSelf);
         Assert.True(scene.Hud.is_game_started);
@@ -113,9 +114,9 @@ public class ScreenGameUITests
     [Fact]
     public void HiddenHudStillWorks()
     {
-        using var scene = LaterRun(s => HudScene.Store(s, StoredKeys.ShowUI, -1));
+        using var scene = LaterRun(s => s.SetInt(StoredKeys.ShowUI, -1));
         Assert.Equal(0f, scene.Hud.screen_canvas_group.Alpha);
-        scene.StepSeconds(5.2f);
+        scene.Session.StepSeconds(5.2f);
 
         scene.Click(scene.Hud.pause_btn);
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
@@ -125,25 +126,25 @@ public class ScreenGameUITests
     public void ShowingTheHudAgainAfterAPauseKeepsTheRunGoing()
     {
         using var scene = LaterRun();
-        scene.StepSeconds(2f);
+        scene.Session.StepSeconds(2f);
         scene.PressKey(Key.Escape);
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
         Assert.Equal(0f, scene.Session.Runtime.Time.TimeScale);
-        scene.StepSeconds(10f); // a pause holds the cover's timer
+        scene.Session.StepSeconds(10f); // a pause holds the cover's timer
         Assert.True(scene.Hud.loading_forground.ActiveSelf);
 
         scene.PressKey(Key.Escape);
         Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
         Assert.Equal(1f, scene.Session.Runtime.Time.TimeScale);
-        scene.StepSeconds(3.2f);
+        scene.Session.StepSeconds(3.2f);
         Assert.False(scene.Hud.loading_forground.ActiveSelf);
         Assert.Equal(1f, scene.Session.Runtime.Audio.MasterVolume);
 
         // A second pause and resume after the cover: no second tutorial check, no mute, no new cover.
         scene.Click(scene.Hud.pause_btn);
-        scene.Click(((ScreenPauseUI)scene.Manager.current_screen).resume_btn);
+        scene.Click(((ScreenPauseUI)scene.Screens.current_screen).resume_btn);
         Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
-        scene.StepSeconds(6f);
+        scene.Session.StepSeconds(6f);
         Assert.Equal(1, scene.Log.Count(LogType.Message, "Tutorial check 1"));
         Assert.Equal(1f, scene.Session.Runtime.Audio.MasterVolume);
         Assert.False(scene.Hud.loading_forground.ActiveSelf);
@@ -153,7 +154,7 @@ public class ScreenGameUITests
     public void ReadOutsNeverGoNegativeWhileTheFirstRunWaitsBehindTheTutorial()
     {
         using var scene = new HudScene();
-        scene.StepSeconds(5.5f); // cover lifted; the car has not reported a distance yet
+        scene.Session.StepSeconds(5.5f); // cover lifted; the car has not reported a distance yet
         Assert.True(scene.Score.getScore() < 0f);
         Assert.Equal("SCORE: 0", scene.Hud.score_txt.Value);
         Assert.Equal("0.00 KM", scene.Hud.distance_txt.Value);
@@ -166,10 +167,10 @@ public class ScreenGameUITests
         var hud = scene.Hud;
         Assert.True(hud.tutorail.ActiveSelf);
         Assert.False(hud.game_ui_holder.ActiveSelf);
-        Assert.False(scene.Car.can_move);
+        Assert.False(scene.Car.canMove);
         Assert.Equal(1, scene.Session.Runtime.Prefs.GetInt(StoredKeys.Tutorial, 0));
 
-        scene.StepSeconds(5.2f);
+        scene.Session.StepSeconds(5.2f);
         scene.Click(hud.buttons_auto_controller_btn);
         Assert.True(hud.controller_2_checkmair_img.ActiveSelf);
         Assert.False(hud.controller_0_checkmair_img.ActiveSelf);
@@ -179,8 +180,8 @@ public class ScreenGameUITests
         scene.PressKey(Key.Enter);
         Assert.False(hud.tutorail.ActiveSelf);
         Assert.True(hud.game_ui_holder.ActiveSelf);
-        Assert.True(scene.Car.can_move);
-        Assert.Equal(2, scene.Car.controller_type);
+        Assert.True(scene.Car.canMove);
+        Assert.Equal(2, scene.Car.controllerType);
     }
 
     [Fact]
@@ -190,30 +191,30 @@ public class ScreenGameUITests
         var hud = scene.Hud;
         scene.HoldKey(Key.Up);
         scene.HoldKey(Key.Left);
-        Assert.True(scene.Car.is_pedal_on);
-        Assert.True(scene.Car.is_left_turn_hold);
-        var look = hud.gas_manual_btn.GetComponent<Tarmac.Game.content.ui.effects.ButtonLook>();
+        Assert.True(scene.Car.isPedalOn);
+        Assert.True(scene.Car.isLeftTurnHold);
+        var look = hud.gas_manual_btn.GetComponent<Tarmac.Game.ui.effects.ButtonLook>();
         Assert.Equal(look.pressed_color, look.background.Color);
 
         scene.ReleaseKey(Key.Up);
         scene.ReleaseKey(Key.Left);
-        Assert.False(scene.Car.is_pedal_on);
-        Assert.False(scene.Car.is_left_turn_hold);
+        Assert.False(scene.Car.isPedalOn);
+        Assert.False(scene.Car.isLeftTurnHold);
     }
 
     [Fact]
     public void AControlHeldWithThePointerIsLetGoWhenTheGamePauses()
     {
         using var scene = LaterRun();
-        scene.StepSeconds(5.2f);
+        scene.Session.StepSeconds(5.2f);
         scene.Hold(scene.Hud.gas_manual_btn);
-        Assert.True(scene.Car.is_pedal_on);
+        Assert.True(scene.Car.isPedalOn);
 
         scene.PressKey(Key.Escape);
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
         scene.LetGo();
         scene.PressKey(Key.Escape);
         Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
-        Assert.False(scene.Car.is_pedal_on);
+        Assert.False(scene.Car.isPedalOn);
     }
 }

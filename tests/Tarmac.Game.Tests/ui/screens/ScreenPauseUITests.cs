@@ -10,11 +10,11 @@ public class ScreenPauseUITests
     [Fact]
     public void TogglesAreStoredAtOnceAndTheHudAppliesThemOnResume()
     {
-        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        using var scene = new HudScene(s => s.SetInt(StoredKeys.Tutorial, 1));
         Assert.False(scene.Camera.is_first_person);
-        scene.StepSeconds(5.2f); // the loading cover lies over the pause button until then
+        scene.Session.StepSeconds(5.2f); // the loading cover lies over the pause button until then
         scene.Click(scene.Hud.pause_btn);
-        var pause = (ScreenPauseUI)scene.Manager.current_screen;
+        var pause = (ScreenPauseUI)scene.Screens.current_screen;
         var prefs = scene.Session.Runtime.Prefs;
         Assert.Equal("Hide UI", pause.show_hide_ui_txt.Value);
         Assert.Equal("Enable Fist Person View", pause.enable_first_person_view_txt.Value);
@@ -42,17 +42,17 @@ public class ScreenPauseUITests
     [Fact]
     public void LeavingTheWindowPausesTheRunOnceAndHomeLeavesTimeRunning()
     {
-        using var scene = new HudScene(s => HudScene.Store(s, StoredKeys.Tutorial, 1));
+        using var scene = new HudScene(s => s.SetInt(StoredKeys.Tutorial, 1));
         var runtime = scene.Session.Runtime;
         runtime.SetPaused(true);
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
         runtime.SetPaused(false);
         runtime.SetPaused(true); // on the pause screen it changes nothing
         Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
-        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_PAUSE_UI }, scene.Manager.screens_history);
+        Assert.Equal(new[] { ScreenID.SCREEN_GAME_UI, ScreenID.SCREEN_PAUSE_UI }, scene.Screens.screens_history);
         runtime.SetPaused(false);
 
-        ((ScreenPauseUI)scene.Manager.current_screen).onHomeBtnClick();
+        ((ScreenPauseUI)scene.Screens.current_screen).onHomeBtnClick();
         Assert.Equal(1f, runtime.Time.TimeScale);
         Assert.Equal(1, runtime.Scenes.PendingLoad);
     }

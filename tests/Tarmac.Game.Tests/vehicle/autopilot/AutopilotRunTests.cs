@@ -1,6 +1,5 @@
-using Tarmac.Engine.Hosting;
 using Tarmac.Game.core;
-using Tarmac.Game.vehicle;
+using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Game.Tests.vehicle.autopilot;
 
@@ -9,15 +8,13 @@ public sealed class AutopilotRunTests
     [Fact]
     public void The_autopilot_drives_three_minutes_and_more_than_three_kilometres_without_ending_the_run()
     {
-        using var session = new HeadlessSession(seed: 2024);
-        TarmacGame.Install(session.Runtime, new GameLaunchOptions { Autopilot = true });
-        session.Runtime.Boot(2);
-        var game = GameManager.find(session.Scene);
-        var car = game.getPlayer().GetComponent<CarController>();
+        using var run = new GameSceneFixture(2, seed: 2024, options: new GameLaunchOptions { Autopilot = true });
+        var game = run.GameManager;
+        var car = run.Car;
 
-        session.Step(61 * (5 + 180));
+        run.Session.StepSeconds(5f + 180f);
 
-        Assert.Null(car.end_reason);
+        Assert.Null(car.endReason);
         Assert.False(car.isCrashed);
         Assert.Equal(GameState.ACTIVE, game.gameState);
         Assert.True(game.scoreManager.distancePassed > 3000f, $"drove {game.scoreManager.distancePassed} m");

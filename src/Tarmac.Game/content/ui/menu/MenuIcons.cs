@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.UI;
-using static Tarmac.Game.content.ui.IconPainter;
+using static Tarmac.Game.graphics.IconPainter;
 
 namespace Tarmac.Game.content.ui.menu;
 

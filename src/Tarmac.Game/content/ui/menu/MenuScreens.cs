@@ -1,3 +1,4 @@
+using Tarmac.Game.content.ui.screens;
 using Tarmac.Game.ui;
 
 namespace Tarmac.Game.content.ui.menu;
@@ -11,11 +12,11 @@ public static class MenuScreens
     {
         screens =
         {
-            MainMenuLayout.template(),
-            MapPrepLayout.template(),
-            GarageLayout.template(),
-            SettingsLayout.template(),
-            LoadingLayout.template(),
+            ScreenMainMenuUILayout.template(),
+            ScreenMapPrepUILayout.template(),
+            ScreenGarageUILayout.template(),
+            ScreenSettingsUILayout.template(),
+            ScreenLoadingUILayout.template(),
         },
     };
 }

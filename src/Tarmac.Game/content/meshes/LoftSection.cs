@@ -1,4 +1,0 @@
-namespace Tarmac.Game.content;
-
-/// <summary>One cross-section of a lofted solid: at z, from bottom to top, with the half widths at both heights.</summary>
-public readonly record struct LoftSection(float Z, float Bottom, float Top, float BottomHalfWidth, float TopHalfWidth);

@@ -1,0 +1,26 @@
+using Tarmac.Engine.Scenes;
+using Tarmac.Game.core;
+
+namespace Tarmac.Game.scoring.objectives;
+
+/// <summary>
+/// One objective of the run's chain: the text the HUD shows and how far along it is (1 at the target). The
+/// manager makes it, calls <see cref="init"/> once and <see cref="update"/> every frame until it is replaced.
+/// </summary>
+public class Objective
+{
+    public ObjectivesManager objectives_manager;
+    public ScoreManager score_manager;
+    public string objective_text = "";
+    public float progress;
+
+    /// <summary>Finds the scene's objectives manager and the score service the objective is measured on.</summary>
+    public virtual void init(Scene scene)
+    {
+        objectives_manager = scene.FindFirst<ObjectivesManager>(includeInactive: true);
+        score_manager = GameManager.find(scene)?.scoreManager;
+    }
+
+    /// <summary>Advances the objective by one frame of dt seconds.</summary>
+    public virtual void update(float dt) { }
+}
