@@ -50,13 +50,17 @@ public static class JsonRecords
         return record != null;
     }
 
-    /// <summary>The record's public fields that the text's top-level object does not name (none when it is whole).</summary>
+    /// <summary>
+    /// The record's public fields that the text's top-level object does not name (none when it is whole). Fields
+    /// marked <see cref="OptionalMemberAttribute"/> are never missing: older text rightly lacks them.
+    /// </summary>
     public static List<string> MissingMembers<T>(string text)
     {
         JsonObject root;
         try { root = JsonNode.Parse(text) as JsonObject; }
         catch (JsonException) { root = null; }
         return typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => root == null || !f.IsDefined(typeof(OptionalMemberAttribute), false))
             .Select(f => f.Name)
             .Where(name => root == null || !root.ContainsKey(name))
             .ToList();

@@ -33,15 +33,21 @@ public sealed class GameSettingsManager
 
     /// <summary>
     /// Reads the stored settings; absent (or unreadable, with no readable backup) gives the defaults, kept in memory only.
-    /// A sound volume outside 0 to 1 (a hand-edited file) is taken as the nearest end.
+    /// A sound or music volume outside 0 to 1 (a hand-edited file) is taken as the nearest end.
     /// </summary>
     public void loadGameSettings()
     {
         game_settings_data = StoredRecords.read<GameSettingsData>(prefs, log, StoredKeys.GameSettings) ?? new GameSettingsData();
-        float volume = game_settings_data.sound_volume;
-        if (volume is >= 0f and <= 1f) return;
-        game_settings_data.sound_volume = Math.Clamp(volume, 0f, 1f);
-        log?.Warning($"Stored sound volume {volume.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; playing at {game_settings_data.sound_volume.ToString(CultureInfo.InvariantCulture)}");
+        game_settings_data.sound_volume = volumeWithin(game_settings_data.sound_volume, "sound");
+        game_settings_data.music_volume = volumeWithin(game_settings_data.music_volume, "music");
+    }
+
+    private float volumeWithin(float volume, string what)
+    {
+        if (volume is >= 0f and <= 1f) return volume;
+        float kept = Math.Clamp(volume, 0f, 1f);
+        log?.Warning($"Stored {what} volume {volume.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; playing at {kept.ToString(CultureInfo.InvariantCulture)}");
+        return kept;
     }
 
     public void saveGameSettings()

@@ -42,6 +42,20 @@ public class JsonRecordsTests
         Assert.Equal(2, log.Warnings);
     }
 
+    public sealed class Grown
+    {
+        public int count = 3;
+        [OptionalMember] public bool added = true;
+    }
+
+    [Fact]
+    public void Text_from_before_an_optional_member_existed_is_whole_and_the_member_keeps_its_default()
+    {
+        Assert.Empty(JsonRecords.MissingMembers<Grown>("{\"count\":1}"));
+        Assert.Equal(new[] { "count" }, JsonRecords.MissingMembers<Grown>("{\"added\":false}"));
+        Assert.True(JsonRecords.FromJson<Grown>("{\"count\":1}", new Log()).added);
+    }
+
     [Theory]
     [InlineData("{\"ratio\":1e39}")]
     [InlineData("{\"ratio\":-1e39}")]

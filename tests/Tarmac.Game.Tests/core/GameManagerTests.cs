@@ -91,7 +91,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void The_menu_scene_makes_every_service_and_scales_the_resolution_but_places_no_car()
+    public void The_menu_scene_makes_every_service_and_renders_at_the_full_resolution_but_places_no_car()
     {
         using var game = new GameSceneFixture(1, prefs =>
         {
@@ -104,8 +104,8 @@ public class GameManagerTests
         Assert.Null(game.Scene.FindObject("PlayerCar"));
         Assert.NotNull(gm.scoreManager);
         var screen = game.Session.Runtime.Screen;
-        Assert.Equal((640, 360), (screen.RenderWidth, screen.RenderHeight));
-        Assert.Equal(1, game.Log.Count(LogType.Message, "Check Resolution Scale 0.5"));
+        Assert.Equal((1280, 720), (screen.RenderWidth, screen.RenderHeight)); // a fresh record's scale is 1: sharp
+        Assert.Equal(1, game.Log.Count(LogType.Message, "Check Resolution Scale 1"));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class StartUpTests : IDisposable
         {
             Assert.Equal(1, game.Scene.BuildIndex);
             var screen = game.Session.Runtime.Screen;
-            Assert.Equal((640, 360), (screen.RenderWidth, screen.RenderHeight));
+            Assert.Equal((1280, 720), (screen.RenderWidth, screen.RenderHeight));
         }
 
         var stored = new PreferenceStore(dir, new Log());

@@ -94,6 +94,20 @@ public sealed class ProfileRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Settings_stored_before_the_display_options_existed_are_used_as_they_are_whatever_the_backup_holds()
+    {
+        string newer = JsonRecords.ToJson(new GameSettingsData { sound_volume = 0.9f });
+        Write(Store(("GameSettings", GoodSettings)), Store(("GameSettings", newer)));
+        var before = File.ReadAllText(Main);
+
+        var s = new GameSettingsManager(Start(), log).getGameSettingsData();
+        Assert.Equal((1, 0.25f), (s.image_quality, s.sound_volume));
+        Assert.Equal((false, true, GameSettingsData.ON_SCREEN_CONTROLS_AUTO), (s.full_screen, s.vsync, s.on_screen_controls));
+        Assert.Equal(before, File.ReadAllText(Main));
+        Assert.Equal(0, log.Warnings);
+    }
+
+    [Fact]
     public void A_partial_record_with_no_better_backup_keeps_what_it_holds()
     {
         Write(Store(("PlayerData", "{\"money\":777}")), Store());
