@@ -10,10 +10,14 @@ namespace Tarmac.Game.ui;
 /// </summary>
 public class ButtonBaseUI : InteractableBaseUI
 {
+    /// <summary>How much of its look a dimmed button keeps.</summary>
+    public const float DimmedAlpha = 0.35f;
+
     public Image image;
     public Sprite[] sprites = Array.Empty<Sprite>();
     public bool is_enable = true;
     private int current_spirte_index;
+    private CanvasGroup dim_group;
 
     public event Action onClick = delegate { };
     public event Action onEnter = delegate { };
@@ -23,6 +27,15 @@ public class ButtonBaseUI : InteractableBaseUI
     public event Action onHold = delegate { };
 
     public int currentSpriteIndex => current_spirte_index;
+    public bool isDimmed => dim_group != null && dim_group.Alpha < 1f;
+
+    /// <summary>Fades the button back (it still takes clicks): an arrow with nowhere further to go.</summary>
+    public void setDimmed(bool dimmed)
+    {
+        if (dim_group == null && !dimmed) return;
+        dim_group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        dim_group.Alpha = dimmed ? DimmedAlpha : 1f;
+    }
 
     public override void initComponents()
     {

@@ -4,7 +4,7 @@ namespace Tarmac.Game.ui;
 
 /// <summary>
 /// Shows one of several items with previous and next buttons; the item moved to is activated and the one
-/// left deactivated. Indexes stop at both ends (no wrapping).
+/// left deactivated. Indexes stop at both ends (no wrapping), where the arrow that leads nowhere is dimmed.
 /// </summary>
 public class CarouselBaseUI : BaseUI
 {
@@ -50,6 +50,7 @@ public class CarouselBaseUI : BaseUI
         current_item = items[active_index];
         current_item.SetActive(true);
         current_index = active_index;
+        dimArrows();
     }
 
     public override void deinit()
@@ -84,6 +85,13 @@ public class CarouselBaseUI : BaseUI
         current_item.SetActive(false);
         current_item = items[current_index];
         current_item.SetActive(true);
+        dimArrows();
         onActiveItemChanged(items.IndexOf(current_item));
+    }
+
+    private void dimArrows()
+    {
+        prev_btn?.setDimmed(current_index <= 0);
+        next_btn?.setDimmed(current_index >= items.Count - 1);
     }
 }

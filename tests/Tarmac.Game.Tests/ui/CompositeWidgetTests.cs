@@ -51,6 +51,20 @@ public class CompositeWidgetTests
         Assert.Single(carousel.carouselItems, i => i.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    [InlineData(2, false, true)]
+    public void The_arrow_that_leads_nowhere_is_dimmed(int index, bool prevDimmed, bool nextDimmed)
+    {
+        using var ui = new UiScene();
+        var carousel = Carousel(ui, 3, new List<int>());
+        carousel.init(0);
+        for (int i = 0; i < index; i++) ui.Click(carousel.next_btn);
+
+        Assert.Equal((prevDimmed, nextDimmed), (carousel.prev_btn.isDimmed, carousel.next_btn.isDimmed));
+    }
+
     [Fact]
     public void An_empty_carousel_changes_nothing()
     {
