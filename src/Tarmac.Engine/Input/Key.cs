@@ -13,3 +13,9 @@ public enum Key
     // Gamepad buttons arrive as keys too, so one binding table serves both.
     PadA, PadB, PadX, PadY, PadStart, PadBack, PadLeftBumper, PadRightBumper, PadUp, PadDown, PadLeft, PadRight,
 }
+
+public static class KeyKinds
+{
+    /// <summary>Whether the key is a gamepad button (the buttons come last in <see cref="Key"/>).</summary>
+    public static bool IsGamepadButton(this Key key) => key >= Key.PadA;
+}

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.controls;
 using Tarmac.Game.core.catalogue;
 using Tarmac.Game.core.pools;
 using Tarmac.Game.core.routines;
@@ -10,8 +11,8 @@ namespace Tarmac.Game.core;
 
 /// <summary>
 /// One per menu and game scene. Its start-up (in Awake, before any component's Start) fixes the frame
-/// timing, makes and initialises the scene's services, loads the profile and settings, scales the
-/// resolution and, in the game scene, places the selected car. Everything else reaches the services here.
+/// timing, makes and initialises the scene's services, loads the profile, settings and keys, takes the
+/// vertical sync from the settings, scales the resolution and, in the game scene, places the selected car. Everything else reaches the services here.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -26,6 +27,7 @@ public sealed class GameManager : Component
     public PlayerDataManager player_data_manager;
     public AssetsAccessManager assets_access_manager;
     public GameSettingsManager game_settings_manager;
+    public KeyBindingsManager key_bindings_manager;
     public UCoroutineHost coroutine_holder;
     public float current_vehicle_power = 100f;
     public GameState gameState = GameState.ACTIVE;
@@ -35,6 +37,7 @@ public sealed class GameManager : Component
     public PlayerDataManager playerDataManager => player_data_manager;
     public AssetsAccessManager assetsAccessManager => assets_access_manager;
     public GameSettingsManager gameSettingsManager => game_settings_manager;
+    public KeyBindingsManager keyBindingsManager => key_bindings_manager;
     public UCoroutineHost coroutineHodler => coroutine_holder;
     public MasterAssetReferencesHolder masterAssetReferenceHolder => master_asset_references_holder;
     public float currentVehiclePower => current_vehicle_power;
@@ -55,7 +58,6 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        Time.VSyncCount = 1;
         // 61, not 60: the frame cap sits just above a 60 Hz display, so it never holds back a vertical blank.
         Time.TargetFrameRate = 61;
         Time.FixedDeltaTime = 0.01666666f;
@@ -67,6 +69,8 @@ public sealed class GameManager : Component
         player_data_manager = new PlayerDataManager(Prefs, Log);
         assets_access_manager = new AssetsAccessManager();
         game_settings_manager = new GameSettingsManager(Prefs, Log);
+        key_bindings_manager = new KeyBindingsManager(Prefs, Log);
+        Time.VSyncCount = game_settings_manager.getGameSettingsData().vsync ? 1 : 0;
 
         score_manager.init();
         object_pools_manager.init();

@@ -18,4 +18,5 @@ public static class StoredKeys
     public const string NativeWidth = "NativeWidth";
     public const string NativeHeight = "NativeHeight";
     public const string GameLogs = "GameLogs";
+    public const string KeyBindings = "KeyBindings";
 }

@@ -77,6 +77,7 @@ public static class StoredRecords
         read<PlayerData>(prefs, log, StoredKeys.PlayerData);
         read<GameSettingsData>(prefs, log, StoredKeys.GameSettings);
         read<MapGenerationData>(prefs, log, StoredKeys.MapGenerationData);
+        read<KeyBindingsData>(prefs, log, StoredKeys.KeyBindings);
         if (prefs.IsDirty) prefs.Save();
     }
 

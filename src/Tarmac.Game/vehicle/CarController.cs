@@ -66,6 +66,7 @@ public sealed partial class CarController : Component
     private bool is_right_turn_hold, is_left_turn_hold;
     private bool is_left_drift_hold, is_right_drift_hold;
     private bool is_brake_hold;
+    private bool is_hand_brake_hold;
     private bool is_pedal_on;
     private float snow_amount_start_value, snow_amount, snow_add;
     private float max_z_value;
@@ -123,6 +124,9 @@ public sealed partial class CarController : Component
     public void setBrakeHold() => is_brake_hold = true;
     public void releaseBrakeButtonHold() => is_brake_hold = false;
     public void releaseBrakeHold() => is_brake_hold = false;
+    /// <summary>The hand brake's key (Space unless the player bound another): the brake mode without the brake lights.</summary>
+    public void setHandBrakeHold() => is_hand_brake_hold = true;
+    public void releaseHandBrakeHold() => is_hand_brake_hold = false;
     public void setLeftTurnHold() => is_left_turn_hold = true;
     public void releaseLeftTurnHold() => is_left_turn_hold = false;
     public void setRightTurnHold() => is_right_turn_hold = true;
@@ -320,11 +324,11 @@ public sealed partial class CarController : Component
         if (s != v) car_rb.Velocity = moveTowardZero(car_rb.Velocity, 5f * dt);
     }
 
-    // First match wins: a drift input, then the brake (the space key or the brake button), else normal driving.
+    // First match wins: a drift input, then the brake (the hand brake's key or the brake button), else normal driving.
     private void applyHandlingMode(float g, float dt)
     {
         if (is_left_drift_hold || is_right_drift_hold) drift(g, dt);
-        else if (Input.GetKey(Key.Space) || is_brake_hold) brake(dt);
+        else if (is_hand_brake_hold || is_brake_hold) brake(dt);
         else driveNormally(g, dt);
     }
 

@@ -1,13 +1,14 @@
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.controls;
+using Tarmac.Game.core;
 
 namespace Tarmac.Game.vehicle;
 
 /// <summary>
-/// Keyboard and gamepad drive the car through the same hold operations as the on-screen buttons: gas (Up, W,
-/// pad A, right trigger), brake (Down, S, pad B, left trigger), left (Left, A, pad left, stick left) and right
-/// (Right, D, pad right, stick right). Only changes are passed on, so holding a key never fights a button held
-/// on the screen. Space is read by the car itself (the brake mode's key).
+/// Keyboard and gamepad drive the car through the same hold operations as the on-screen buttons, by the player's
+/// key bindings (gas, brake, steering and the hand brake), with the triggers as gas and brake and the left stick
+/// steering besides. Only changes are passed on, so holding a key never fights a button held on the screen.
 /// </summary>
 public sealed class CarKeyboardInput : Component
 {
@@ -15,25 +16,42 @@ public sealed class CarKeyboardInput : Component
     public const float TriggerThreshold = 0.3f;
 
     public CarController car_controller;
+    public KeyBindingsManager key_bindings;
 
-    private bool gas, brake, left, right;
+    private bool gas, brake, left, right, hand_brake;
 
-    protected override void Start() => car_controller ??= GetComponent<CarController>();
+    protected override void Start()
+    {
+        car_controller ??= GetComponent<CarController>();
+        key_bindings ??= GameManager.find(Scene)?.keyBindingsManager ?? new KeyBindingsManager();
+    }
 
     protected override void Update()
     {
         if (car_controller == null) return;
         var i = Input;
         float stick = InputAxes.DeadZone(i.LeftStick.X);
-        change(ref gas, i.GetKey(Key.Up) || i.GetKey(Key.W) || i.GetKey(Key.PadA) || i.RightTrigger > TriggerThreshold,
+        change(ref gas, held(ControlAction.GAS) || i.RightTrigger > TriggerThreshold,
             car_controller.setGasHold, car_controller.releaseGasHold);
-        change(ref brake, i.GetKey(Key.Down) || i.GetKey(Key.S) || i.GetKey(Key.PadB) || i.LeftTrigger > TriggerThreshold,
+        change(ref brake, held(ControlAction.BRAKE) || i.LeftTrigger > TriggerThreshold,
             car_controller.setBrakeButtonHold, car_controller.releaseBrakeButtonHold);
-        change(ref left, i.GetKey(Key.Left) || i.GetKey(Key.A) || i.GetKey(Key.PadLeft) || stick < -StickThreshold,
+        change(ref left, held(ControlAction.STEER_LEFT) || stick < -StickThreshold,
             car_controller.setLeftTurnHold, car_controller.releaseLeftTurnHold);
-        change(ref right, i.GetKey(Key.Right) || i.GetKey(Key.D) || i.GetKey(Key.PadRight) || stick > StickThreshold,
+        change(ref right, held(ControlAction.STEER_RIGHT) || stick > StickThreshold,
             car_controller.setRightTurnHold, car_controller.releaseRightTurnHold);
+        change(ref hand_brake, held(ControlAction.HAND_BRAKE),
+            car_controller.setHandBrakeHold, car_controller.releaseHandBrakeHold);
     }
+
+    /// <summary>Whether the player drives with keys or a gamepad this frame: a driving key, a trigger or the stick.</summary>
+    public static bool isDriving(InputState input, KeyBindingsManager key_bindings) =>
+        key_bindings.isHeld(input, ControlAction.GAS) || key_bindings.isHeld(input, ControlAction.BRAKE) ||
+        key_bindings.isHeld(input, ControlAction.STEER_LEFT) || key_bindings.isHeld(input, ControlAction.STEER_RIGHT) ||
+        key_bindings.isHeld(input, ControlAction.HAND_BRAKE) ||
+        input.RightTrigger > TriggerThreshold || input.LeftTrigger > TriggerThreshold ||
+        MathF.Abs(InputAxes.DeadZone(input.LeftStick.X)) > StickThreshold;
+
+    private bool held(ControlAction action) => key_bindings.isHeld(Input, action);
 
     private static void change(ref bool held, bool now, Action press, Action release)
     {

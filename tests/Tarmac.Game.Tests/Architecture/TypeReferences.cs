@@ -98,7 +98,9 @@ internal sealed class TypeReferences : ISignatureTypeProvider<ImmutableArray<str
                     Add(MetadataTokens.EntityHandle(il.ReadInt32()));
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // The count is read before the offset it moves is taken (+= would take the offset first).
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 default:
                     il.Offset += OperandSize(op.OperandType);

@@ -4,6 +4,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.controls;
 using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 
@@ -126,6 +127,15 @@ public static class UiKit
             foreground_pressed_color = style.foreground_pressed,
         });
         if (keys.Length > 0) go.AddComponent<KeyBinding>().Bind(keys);
+        return button;
+    }
+
+    /// <summary>Lets the player's keys of the action press the button too (as they are bound when it first runs).</summary>
+    public static T pressedBy<T>(T button, ControlAction action) where T : ButtonBaseUI
+    {
+        var go = button.GameObject;
+        if (go.GetComponent<KeyBinding>() == null) go.AddComponent<KeyBinding>();
+        go.AddComponent(new ActionKeyBinding { action = action });
         return button;
     }
 

@@ -31,7 +31,7 @@ public class ScreenGameUI : ScreenBaseUI
     public const float ComboSeconds = 5f;
     public const int ComboPointsStep = 100;
     public const int ComboPointsCap = 5000;
-    public const string StayOnTheRoad = "Stay on the road!";
+    public const string StayOnTheRoad = "STAY ON THE ROAD!";
     public static readonly Color ObjectiveCompletedGlow = new(0.21f, 0.77f, 0.42f, 0.75f);
     public static readonly Color ObjectiveFailedGlow = new(0.9f, 0.2f, 0.18f, 0.75f);
 

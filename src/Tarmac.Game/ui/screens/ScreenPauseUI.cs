@@ -10,10 +10,10 @@ namespace Tarmac.Game.ui.screens;
 /// </summary>
 public class ScreenPauseUI : ScreenBaseUI
 {
-    public const string HideUICaption = "Hide UI";
-    public const string ShowUICaption = "Show UI";
-    public const string DisableFirstPersonCaption = "Disable First Person View";
-    public const string EnableFirstPersonCaption = "Enable Fist Person View";
+    public const string HideUICaption = "HIDE UI";
+    public const string ShowUICaption = "SHOW UI";
+    public const string DisableFirstPersonCaption = "DISABLE FIRST PERSON VIEW";
+    public const string EnableFirstPersonCaption = "ENABLE FIRST PERSON VIEW";
 
     public ButtonBaseUI resume_btn, home_btn;
     public ButtonBaseUI show_hide_ui_btn;
@@ -79,15 +79,13 @@ public class ScreenPauseUI : ScreenBaseUI
 
     public void onShowHideUIBtnClick()
     {
-        int v = Prefs.GetInt(StoredKeys.ShowUI, StoredDefaults.ShowUI);
-        Prefs.SetInt(StoredKeys.ShowUI, -v);
+        int v = StoredToggles.flip(Prefs, StoredKeys.ShowUI, StoredDefaults.ShowUI);
         show_hide_ui_txt.Value = v == -1 ? HideUICaption : ShowUICaption;
     }
 
     public void onEnableFistPersonViewClick()
     {
-        int v = Prefs.GetInt(StoredKeys.FirstePersonView, StoredDefaults.FirstePersonViewPause);
-        Prefs.SetInt(StoredKeys.FirstePersonView, -v);
+        int v = StoredToggles.flip(Prefs, StoredKeys.FirstePersonView, StoredDefaults.FirstePersonViewPause);
         enable_first_person_view_txt.Value = v == -1 ? DisableFirstPersonCaption : EnableFirstPersonCaption;
     }
 

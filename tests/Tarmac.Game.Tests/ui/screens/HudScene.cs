@@ -38,7 +38,7 @@ internal sealed class HudScene : GameSceneFixture
         {
             input.PointerPosition = pointer;
             input.SetPointer(held);
-            foreach (var k in new[] { Key.Escape, Key.Enter, Key.Up, Key.Left }) input.SetKey(k, keys.Contains(k));
+            foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) input.SetKey(k, keys.Contains(k));
         };
         Session.Step();
         // No road here: the car stays frozen and still, and reads out what a test gives it.

@@ -1,6 +1,7 @@
 using Tarmac.Engine.Input;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Storage;
+using Tarmac.Game.controls;
 using Tarmac.Game.storage;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
@@ -33,7 +34,7 @@ public class ScreenGameUITests
         Assert.Equal(shown, hud.wrong_direction_notification_countdown_txt.GameObject.ActiveSelf);
         if (shown)
         {
-            Assert.Equal("Stay on the road!", hud.wrong_direction_notification_txt.Value);
+            Assert.Equal("STAY ON THE ROAD!", hud.wrong_direction_notification_txt.Value);
             Assert.Equal(seconds, hud.wrong_direction_notification_countdown_txt.Value);
         }
     }
@@ -200,6 +201,62 @@ public class ScreenGameUITests
         scene.ReleaseKey(Key.Left);
         Assert.False(scene.Car.isPedalOn);
         Assert.False(scene.Car.isLeftTurnHold);
+    }
+
+    [Fact]
+    public void ReboundKeysHoldTheControlsAndTheKeysTheyReplacedDoNothing()
+    {
+        using var scene = LaterRun(s =>
+        {
+            var keys = new KeyBindingsManager(s);
+            keys.rebind(ControlAction.GAS, KeySlot.KEY, Key.I);
+            keys.rebind(ControlAction.PAUSE, KeySlot.ALT_KEY, Key.O);
+        });
+        scene.Session.StepSeconds(5.2f);
+        scene.HoldKey(Key.Up);
+        Assert.False(scene.Car.isPedalOn);
+        scene.ReleaseKey(Key.Up);
+        scene.HoldKey(Key.I);
+        Assert.True(scene.Car.isPedalOn);
+        scene.ReleaseKey(Key.I);
+
+        scene.PressKey(Key.O);
+        Assert.Equal(ScreenID.SCREEN_PAUSE_UI, scene.Current);
+        scene.PressKey(Key.O); // the pause key resumes too
+        Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
+    }
+
+    [Fact]
+    public void TheFirstPersonKeySwitchesTheViewAtOnceAndStoresIt()
+    {
+        using var scene = LaterRun();
+        scene.PressKey(Key.C);
+        Assert.True(scene.Camera.is_first_person);
+        Assert.Equal(1, scene.Session.Runtime.Prefs.GetInt(StoredKeys.FirstePersonView, 0));
+        scene.PressKey(Key.C);
+        Assert.False(scene.Camera.is_first_person);
+        Assert.Equal(-1, scene.Session.Runtime.Prefs.GetInt(StoredKeys.FirstePersonView, 0));
+    }
+
+    [Theory]
+    [InlineData(GameSettingsData.ON_SCREEN_CONTROLS_AUTO, false, true)]
+    [InlineData(GameSettingsData.ON_SCREEN_CONTROLS_ALWAYS, true, true)]
+    [InlineData(GameSettingsData.ON_SCREEN_CONTROLS_NEVER, false, false)]
+    public void OnScreenControlsFollowTheSetting(int mode, bool shownAfterKeys, bool theMouseDrives)
+    {
+        using var scene = LaterRun(s => StoredRecords.write(s, StoredKeys.GameSettings, new GameSettingsData { on_screen_controls = mode }));
+        scene.Session.StepSeconds(5.2f);
+        var controls = scene.Scene.FindFirst<OnScreenControls>();
+        Assert.Equal(mode != GameSettingsData.ON_SCREEN_CONTROLS_NEVER, controls.isShown);
+
+        scene.PressKey(Key.W);
+        Assert.Equal(shownAfterKeys, controls.isShown);
+
+        // The mouse pressing where the gas pedal is: on auto it comes back, and drives.
+        scene.Hold(scene.Hud.gas_manual_btn);
+        Assert.Equal(theMouseDrives, controls.isShown);
+        Assert.Equal(theMouseDrives, scene.Car.isPedalOn);
+        scene.LetGo();
     }
 
     [Fact]

@@ -16,16 +16,16 @@ public class ScreenPauseUITests
         scene.Click(scene.Hud.pause_btn);
         var pause = (ScreenPauseUI)scene.Screens.current_screen;
         var prefs = scene.Session.Runtime.Prefs;
-        Assert.Equal("Hide UI", pause.show_hide_ui_txt.Value);
-        Assert.Equal("Enable Fist Person View", pause.enable_first_person_view_txt.Value);
+        Assert.Equal("HIDE UI", pause.show_hide_ui_txt.Value);
+        Assert.Equal("ENABLE FIRST PERSON VIEW", pause.enable_first_person_view_txt.Value);
         Assert.Equal(0f, scene.Session.Runtime.Time.TimeScale);
 
         scene.Click(pause.show_hide_ui_btn);
         scene.Click(pause.enable_first_person_view_ui_btn);
         Assert.Equal(-1, prefs.GetInt(StoredKeys.ShowUI, 0));
         Assert.Equal(1, prefs.GetInt(StoredKeys.FirstePersonView, 0));
-        Assert.Equal("Show UI", pause.show_hide_ui_txt.Value);
-        Assert.Equal("Disable First Person View", pause.enable_first_person_view_txt.Value);
+        Assert.Equal("SHOW UI", pause.show_hide_ui_txt.Value);
+        Assert.Equal("DISABLE FIRST PERSON VIEW", pause.enable_first_person_view_txt.Value);
 
         scene.Click(pause.resume_btn);
         Assert.Equal(ScreenID.SCREEN_GAME_UI, scene.Current);
@@ -36,7 +36,7 @@ public class ScreenPauseUITests
         scene.Click(scene.Hud.pause_btn);
         scene.Click(pause.show_hide_ui_btn);
         Assert.Equal(1, prefs.GetInt(StoredKeys.ShowUI, 0));
-        Assert.Equal("Hide UI", pause.show_hide_ui_txt.Value);
+        Assert.Equal("HIDE UI", pause.show_hide_ui_txt.Value);
     }
 
     [Fact]

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tarmac.Engine.Audio;
-using Tarmac.Engine.Input;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.camera;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.controls;
 using Tarmac.Game.ui.effects;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
@@ -17,17 +18,13 @@ namespace Tarmac.Game.content.ui.screens;
 /// The HUD's layout. Read-outs along the top (score and objective on the left, distance, clock and the
 /// high-speed banner in the middle, pause on the right), the speed at the bottom centre between the
 /// driving controls, the combo bonus and the off-road warning about the middle of the screen. Under it
-/// all the loading cover, on the first run the tutorial overlay. Keys hold the controls: arrows or WASD.
+/// all the loading cover, on the first run the tutorial overlay. The player's keys hold the controls (arrows or
+/// WASD unless rebound) and pause the run.
 /// </summary>
 public static partial class ScreenGameUILayout
 {
     public const float ControlSize = 230f;
     public const float Margin = 56f;
-
-    public static readonly Key[] LeftKeys = { Key.Left, Key.A, Key.PadLeft };
-    public static readonly Key[] RightKeys = { Key.Right, Key.D, Key.PadRight };
-    public static readonly Key[] GasKeys = { Key.Up, Key.W, Key.PadA };
-    public static readonly Key[] BrakeKeys = { Key.Down, Key.S, Key.PadB };
 
     public static ObjectTemplate template() => new("ScreenGameUI", build);
 
@@ -39,6 +36,7 @@ public static partial class ScreenGameUILayout
         hud.specific_previous_screen_id = ScreenID.SCREEN_PAUSE_UI;
         hud.screen_canvas_group = go.AddComponent<CanvasGroup>();
         hud.car_whoosh_audio_source = go.AddComponent(new AudioSource { Clip = GameSounds.combo_whoosh });
+        go.AddComponent<FirstPersonViewKey>();
         var root = go.Transform;
 
         var holder = fill(root, "GameUIHolder");
@@ -61,7 +59,7 @@ public static partial class ScreenGameUILayout
         buildCentreTop(root, hud);
 
         var pause = node(root, "PauseButton", TopRight, new Vector2(-Margin + 8f, Margin - 8f), new Vector2(112f, 112f));
-        hud.pause_btn = button<ButtonBaseUI>(pause, ButtonStyle.Control(30f), UiIcons.pause);
+        hud.pause_btn = pressedBy(button<ButtonBaseUI>(pause, ButtonStyle.Control(30f), UiIcons.pause), ControlAction.PAUSE);
 
         buildControls(root, hud);
         buildSpeed(root, hud);
@@ -137,11 +135,15 @@ public static partial class ScreenGameUILayout
         count.GameObject.SetActive(false);
     }
 
-    private static void buildControls(Transform root, ScreenGameUI hud)
+    // The three sets under one group, which the player's on-screen controls setting shows or hides.
+    private static void buildControls(Transform hudRoot, ScreenGameUI hud)
     {
+        var group = fill(hudRoot, "OnScreenControls");
+        group.GameObject.AddComponent(new OnScreenControls { canvas_group = group.GameObject.AddComponent<CanvasGroup>() });
+        var root = group.Transform;
         var manual = fill(root, "ButtonsManualControls");
-        hud.left_turn_manual_btn = steer(manual, "LeftTurn", 0, UiIcons.arrowLeft, LeftKeys);
-        hud.right_turn_manual_btn = steer(manual, "RightTurn", 1, UiIcons.arrowRight, RightKeys);
+        hud.left_turn_manual_btn = steer(manual, "LeftTurn", 0, UiIcons.arrowLeft, ControlAction.STEER_LEFT);
+        hud.right_turn_manual_btn = steer(manual, "RightTurn", 1, UiIcons.arrowRight, ControlAction.STEER_RIGHT);
         hud.gas_manual_btn = gas(manual);
         hud.brake_manual_btn = brake(manual, rightSide: true, slot: 1);
         manual.GameObject.SetActive(false);
@@ -154,23 +156,23 @@ public static partial class ScreenGameUILayout
         hud.tilt_controls_holder = tilt.GameObject;
 
         var auto = fill(root, "ButtonsAutoControls");
-        hud.left_turn_auto_btn = steer(auto, "LeftTurn", 0, UiIcons.arrowLeft, LeftKeys);
-        hud.right_turn_auto_btn = steer(auto, "RightTurn", 1, UiIcons.arrowRight, RightKeys);
+        hud.left_turn_auto_btn = steer(auto, "LeftTurn", 0, UiIcons.arrowLeft, ControlAction.STEER_LEFT);
+        hud.right_turn_auto_btn = steer(auto, "RightTurn", 1, UiIcons.arrowRight, ControlAction.STEER_RIGHT);
         hud.break_auto_btn = brake(auto, rightSide: true, slot: 0);
         auto.GameObject.SetActive(false);
         hud.buttons_auto_controls_holder = auto.GameObject;
     }
 
-    private static ButtonBaseUI steer(RectTransform holder, string name, int slot, Sprite icon, Key[] keys)
+    private static ButtonBaseUI steer(RectTransform holder, string name, int slot, Sprite icon, ControlAction action)
     {
         var rect = node(holder.Transform, name, BottomLeft, new Vector2(Margin + slot * (ControlSize + 34f), -Margin), new Vector2(ControlSize));
-        return button<ButtonBaseUI>(rect, ButtonStyle.Control(ControlSize / 2f), icon, keys: keys);
+        return pressedBy(button<ButtonBaseUI>(rect, ButtonStyle.Control(ControlSize / 2f), icon), action);
     }
 
     private static ButtonBaseUI gas(RectTransform holder)
     {
         var rect = node(holder.Transform, "Gas", BottomRight, new Vector2(-Margin, -Margin), new Vector2(200f, 300f));
-        var b = button<ButtonBaseUI>(rect, ButtonStyle.Control(40f) with { icon_fraction = 0.78f }, UiIcons.gasPedal, keys: GasKeys);
+        var b = pressedBy(button<ButtonBaseUI>(rect, ButtonStyle.Control(40f) with { icon_fraction = 0.78f }, UiIcons.gasPedal), ControlAction.GAS);
         return withCaption(b, "GAS", -30f);
     }
 
@@ -181,7 +183,8 @@ public static partial class ScreenGameUILayout
         var anchor = rightSide ? BottomRight : BottomLeft;
         float x = rightSide ? -Margin - slot * (200f + 34f) : Margin;
         var rect = node(holder.Transform, "Brake", anchor, new Vector2(x, -Margin), size);
-        var b = button<ButtonBaseUI>(rect, ButtonStyle.BrakeControl(40f) with { icon_fraction = 0.7f }, UiIcons.brakePedal, keys: BrakeKeys);
+        var b = pressedBy(button<ButtonBaseUI>(rect, ButtonStyle.BrakeControl(40f) with { icon_fraction = 0.7f }, UiIcons.brakePedal),
+            ControlAction.BRAKE);
         return withCaption(b, "BRAKE", -22f);
     }
 

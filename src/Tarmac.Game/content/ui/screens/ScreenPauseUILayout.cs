@@ -4,6 +4,7 @@ using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
+using Tarmac.Game.controls;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using static Tarmac.Game.content.ui.UiKit;
@@ -12,7 +13,7 @@ namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
 /// The pause screen: the frozen road under a dark veil, one panel with the run's actions on the left
-/// (resume, restart, home) and the view toggles on the right. Enter resumes; Escape resumes too.
+/// (resume, restart, home) and the view toggles on the right. Enter resumes; Escape and the pause key resume too.
 /// </summary>
 public static class ScreenPauseUILayout
 {
@@ -41,7 +42,9 @@ public static class ScreenPauseUILayout
 
         const float columnTop = 212f, row = 124f;
         var left = new Vector2(64f, 0f);
-        pause.resume_btn = action(card, "Resume", left, columnTop, ButtonStyle.Primary, UiIcons.play, "RESUME", Key.Enter);
+        // Enter resumes, and so does the pause key that brought the screen up.
+        pause.resume_btn = pressedBy(action(card, "Resume", left, columnTop, ButtonStyle.Primary, UiIcons.play, "RESUME", Key.Enter),
+            ControlAction.PAUSE);
         pause.replay_btn = action(card, "Replay", left, columnTop + row, ButtonStyle.Secondary, UiIcons.replay, "RESTART RUN");
         pause.home_btn = action(card, "Home", left, columnTop + row * 2, ButtonStyle.Secondary, UiIcons.home, "MAIN MENU");
 
@@ -53,7 +56,7 @@ public static class ScreenPauseUILayout
             UiIcons.steeringWheel, ScreenPauseUI.EnableFirstPersonCaption);
         pause.enable_first_person_view_txt = captionOf(pause.enable_first_person_view_ui_btn);
         label(card.Transform, "ViewHint", TopLeft, new Vector2(620f, columnTop + 44f + row * 2f + 4f), new Vector2(500f, 70f),
-            "Applied when you resume", 26f, Muted, TextAlign.Left);
+            "Applied when you resume.", 26f, Muted, TextAlign.Left);
         return go;
     }
 
