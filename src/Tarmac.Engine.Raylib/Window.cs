@@ -7,7 +7,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// The game's window: opening and closing it, full screen on F11 or Alt+Enter (borderless at desktop size),
+/// The game's window: opening and closing it, full screen on F11 or Alt+Enter or when the game asks (borderless
+/// at desktop size),
 /// focus and minimising as the application pause, vertical sync and frame pacing from the game clock.
 /// </summary>
 public sealed class Window : IWindow
@@ -81,9 +82,13 @@ public sealed class Window : IWindow
     public void Update(GameRuntime runtime)
     {
         bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        // The player's keys win over a request the game made in the same frame.
+        var request = runtime.Screen.TakeFullScreenRequest();
         if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && (Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter))))
             ToggleFullscreen();
-        runtime.Screen.FullScreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        else if (request is bool wanted && wanted != IsFullscreen)
+            ToggleFullscreen();
+        runtime.Screen.FullScreen = IsFullscreen;
         runtime.Screen.SetWindowSize(Width, Height);
 
         bool shouldPause = !Rl.IsWindowFocused() || Rl.IsWindowMinimized();
@@ -94,7 +99,9 @@ public sealed class Window : IWindow
         }
     }
 
-    private void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+    private static bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
 
     private void ApplyVSync(int vsyncCount)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarmac.Game.graphics;
 
 namespace Tarmac;
 
@@ -14,8 +15,9 @@ public sealed class CommandLine
     public bool NoSky { get; private set; }
     public string Screenshot { get; private set; }
     public string Report { get; private set; }
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
+    /// <summary>The window's size when given; otherwise the size the player last left it at.</summary>
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
     public bool Fullscreen { get; private set; }
     public string Record { get; private set; }
     public string Replay { get; private set; }
@@ -36,9 +38,9 @@ public sealed class CommandLine
         "  --no-sky           runs stay a clear noon: no day clock, weather, rain or snow (a baseline for benchmarks)\n" +
         "  --screenshot FILE  write the last frame to a PNG file at exit\n" +
         "  --report FILE|-    write a JSON report of the run at exit (- for standard output)\n" +
-        "  --width W          window width in pixels (320 to 7680, default 1280)\n" +
-        "  --height H         window height in pixels (240 to 4320, default 720)\n" +
-        "  --fullscreen       start in full screen (F11 or Alt+Enter toggles it)\n" +
+        "  --width W          window width in pixels (320 to 7680; default: as last left, at first 1280)\n" +
+        "  --height H         window height in pixels (240 to 4320; default: as last left, at first 720)\n" +
+        "  --fullscreen       start in full screen, and from then on (F11 or Alt+Enter toggles it)\n" +
         "  --record FILE      write every input event of the game to a file\n" +
         "  --replay FILE      play a recorded input file back instead of the devices\n" +
         "  --audio-out FILE   write what the game plays to a 16-bit WAV file (headless too: the same run gives the same file)\n" +
@@ -85,8 +87,8 @@ public sealed class CommandLine
                 case "--no-sky": c.NoSky = true; break;
                 case "--screenshot": c.Screenshot = PathValue("a file"); break;
                 case "--report": c.Report = PathValue("a file or -"); break;
-                case "--width": c.Width = IntValue(320, 7680); break;
-                case "--height": c.Height = IntValue(240, 4320); break;
+                case "--width": c.Width = IntValue(WindowPlacement.MinWidth, WindowPlacement.MaxWidth); break;
+                case "--height": c.Height = IntValue(WindowPlacement.MinHeight, WindowPlacement.MaxHeight); break;
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--record": c.Record = PathValue("a file"); break;
                 case "--replay": c.Replay = PathValue("a file"); break;

@@ -7,6 +7,7 @@ using Tarmac.Game;
 using Tarmac.Game.content;
 using Tarmac.Game.content.audio;
 using Tarmac.Game.core;
+using Tarmac.Game.graphics;
 
 // The menu tune takes longer to make than the start does: begun first, on a worker thread, it is ready by the menu.
 GameSounds.prepareInBackground();
@@ -51,10 +52,16 @@ var runtime = new GameRuntime(new RuntimeSettings
     DataFolder = DataFolder.Resolve(options.DataDir),
     Seed = options.Seed,
 });
-var platform = options.Headless
-    ? Platform.Headless(options.Width, options.Height)
-    : Tarmac.Engine.Raylib.RaylibPlatform.Create(options.Width, options.Height, options.Fullscreen, "Tarmac",
+// A headless run keeps its own size: what the player left the window at is for the window.
+Platform platform;
+if (options.Headless)
+    platform = Platform.Headless(options.Width ?? WindowPlacement.DefaultWidth, options.Height ?? WindowPlacement.DefaultHeight);
+else
+{
+    var window = WindowPlacement.atStart(runtime.Prefs, runtime.Log, options.Width, options.Height, options.Fullscreen);
+    platform = Tarmac.Engine.Raylib.RaylibPlatform.Create(window.width, window.height, window.full_screen, "Tarmac",
         RendererFiles.font(), RendererFiles.shaders());
+}
 if (options.AudioOut != null)
 {
     var file = new WavFileOutput(options.AudioOut);

@@ -26,7 +26,11 @@ public sealed class NullWindow : IWindow
 
     public float WaitForNextFrame(GameTime time) => FrameTime;
 
-    public void Update(GameRuntime runtime) { }
+    /// <summary>Full screen switches at once and the size stays: nothing is there to fill.</summary>
+    public void Update(GameRuntime runtime)
+    {
+        if (runtime.Screen.TakeFullScreenRequest() is bool on) runtime.Screen.FullScreen = on;
+    }
 
     public void Dispose() { }
 }

@@ -14,7 +14,11 @@ public sealed class ScreenInfo
     public int RenderWidth => requestedWidth > 0 ? requestedWidth : Width;
     public int RenderHeight => requestedHeight > 0 ? requestedHeight : Height;
 
+    /// <summary>Whether the window fills the screen, as the backend last reported it.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>A change of full screen the game asked for and the backend has not made yet.</summary>
+    public bool? FullScreenRequest { get; private set; }
 
     /// <summary>Fraction of the window size the scene renders at (what the resolution request amounts to).</summary>
     public float RenderScale => Width <= 0 ? 1f : Math.Clamp(RenderWidth / (float)Width, 0.1f, 1f);
@@ -30,6 +34,17 @@ public sealed class ScreenInfo
         if (width <= 0 || height <= 0) return; // nothing sensible asked: keep the current size
         requestedWidth = Math.Min(width, Math.Max(Width, 1));
         requestedHeight = Math.Min(height, Math.Max(Height, 1));
+    }
+
+    /// <summary>The game asks for full screen on or off; the backend switches at the start of the next frame.</summary>
+    public void RequestFullScreen(bool on) => FullScreenRequest = on;
+
+    /// <summary>The backend takes the pending request (null when there is none).</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        var request = FullScreenRequest;
+        FullScreenRequest = null;
+        return request;
     }
 
     /// <summary>The backend reports the window size (at start and when it is resized).</summary>

@@ -6,8 +6,9 @@ using Tarmac.Game.storage;
 namespace Tarmac.Game.audio;
 
 /// <summary>
-/// Keeps the menu music at half the player's sound volume, every frame, so the settings screen's slider is
-/// heard at once. The clip, its looping and its start are the music source's own.
+/// Keeps the menu music at half the player's music volume, every frame, so the settings screen's slider is
+/// heard at once (the sound effects follow the sound volume). The clip, its looping and its start are the music
+/// source's own.
 /// </summary>
 public sealed class MenuMusicController : Component
 {
@@ -26,6 +27,6 @@ public sealed class MenuMusicController : Component
     protected override void LateUpdate()
     {
         if (music_source == null || gameSettingsManager == null) return;
-        music_source.Volume = gameSettingsManager.getGameSettingsData().sound_volume * MUSIC_SHARE;
+        music_source.Volume = gameSettingsManager.getGameSettingsData().music_volume * MUSIC_SHARE;
     }
 }

@@ -21,6 +21,7 @@ public static class GameScene
         (scene, _) => GameUI.build(scene),
         (scene, _) => ObjectivesSetup.build(scene),
         (scene, _) => GraphicsQuality.addTo(scene),
+        (scene, _) => DisplaySettingsKeeper.addTo(scene),
         (scene, context) => ScreensAutopilot.addTo(scene, context.Options),
     };
 

@@ -1,5 +1,6 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.content.audio;
+using Tarmac.Game.graphics;
 
 namespace Tarmac.Game.scenes;
 
@@ -12,6 +13,7 @@ public static class MenuScene
         (scene, context) => SceneCore.Add(scene, context, isGameScene: false),
         (scene, context) => MenuSetup.build(scene, context),
         (scene, _) => MenuMusicObject.build(scene),
+        (scene, _) => DisplaySettingsKeeper.addTo(scene),
     };
 
     public static void Build(Scene scene, SceneContext context)

@@ -30,5 +30,11 @@ public class ScreenBaseUI : HolderBaseUI
         return_btn?.init();
     }
 
+    /// <summary>
+    /// The back request reaches the screen first: a screen that answers it itself (a sub-panel closes, a wait for
+    /// a key ends) returns true, and the request goes no further.
+    /// </summary>
+    public virtual bool onBackRequest() => false;
+
     public virtual void onReturnBtnClick() => screens_manager.setScreen(specific_previous_screen_id, false);
 }

@@ -6,7 +6,8 @@ namespace Tarmac.Game.ui;
 /// Shows one screen of the scene at a time. A screen is made from its template the first time it is
 /// asked for and lives as long as the scene. Every non-silent change is recorded in screens_history,
 /// a record of visits (not a stack) that returnToPrevScreen steps back through. The back request
-/// (Escape) is returnToPrevScreen(true), subject to the current screen's EscButtonScreenBehaviour.
+/// (Escape) is returnToPrevScreen(true), subject to the current screen's EscButtonScreenBehaviour, once the
+/// screen itself has let it through (<see cref="ScreenBaseUI.onBackRequest"/>).
 /// </summary>
 public sealed class ScreensManager : Engine.Scenes.Component
 {
@@ -62,6 +63,7 @@ public sealed class ScreensManager : Engine.Scenes.Component
     {
         if (is_esc_call && current_screen != null)
         {
+            if (current_screen.onBackRequest()) return;
             switch (current_screen.escButtonScreenBehaviour)
             {
                 case EscButtonScreenBehaviour.NONE:

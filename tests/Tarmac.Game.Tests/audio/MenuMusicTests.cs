@@ -10,22 +10,25 @@ namespace Tarmac.Game.Tests.audio;
 public sealed class MenuMusicTests
 {
     [Fact]
-    public void The_menu_music_follows_the_sound_slider_in_the_frame_it_moves_and_0_silences_it_without_stopping_it()
+    public void The_menu_music_follows_the_music_slider_in_the_frame_it_moves_not_the_effects_and_0_silences_it_without_stopping_it()
     {
         using var menu = new MenuSceneFixture();
         var music = menu.Scene.FindFirst<MenuMusicController>().music_source;
         Assert.Same(GameSounds.menu_music, music.Clip);
         Assert.True(music.IsPlaying && music.Loop);
-        Assert.Equal(0.5f, music.Volume);
+        Assert.Equal(0.25f, music.Volume); // half the default music volume of 0.5
         Assert.Equal(1f, menu.Session.Runtime.Audio.MasterVolume);
 
         var settings = menu.Show<ScreenSettingsUI>(ScreenID.SCREEN_SETTINGS_UI);
         menu.Click(settings.sound_panel_btn);
-        MenuSceneFixture.Drag(settings.sound_volume_slider, 0.4f);
+        MenuSceneFixture.Drag(settings.music_volume_slider, 0.4f);
+        menu.Session.Step();
+        Assert.Equal(0.2f, music.Volume, 5);
+        MenuSceneFixture.Drag(settings.sound_volume_slider, 0.1f);
         menu.Session.Step();
         Assert.Equal(0.2f, music.Volume, 5);
 
-        MenuSceneFixture.Drag(settings.sound_volume_slider, 0f);
+        MenuSceneFixture.Drag(settings.music_volume_slider, 0f);
         menu.Session.Step();
         float at = music.PlaybackTime;
         menu.Session.StepSeconds(1f);

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Engine.UI;
@@ -13,8 +14,23 @@ namespace Tarmac.Game.Tests.ui.menu;
 /// </summary>
 internal sealed class MenuSceneFixture : GameSceneFixture
 {
+    private readonly HashSet<Key> keys = new();
+
     public MenuSceneFixture(Action<PreferenceStore> stored = null) : base(1, stored, width: 1920, height: 1080)
     {
+        Session.InputFeed = (input, _) =>
+        {
+            foreach (var key in Enum.GetValues<Key>()) if (key != Key.None) input.SetKey(key, keys.Contains(key));
+        };
+        Session.Step();
+    }
+
+    /// <summary>A key down for a frame, then up for a frame.</summary>
+    public void PressKey(Key key)
+    {
+        keys.Add(key);
+        Session.Step();
+        keys.Remove(key);
         Session.Step();
     }
 

@@ -106,6 +106,27 @@ public static class MenuIcons
         return union(body, waves);
     });
 
+    /// <summary>A window with its title bar (display settings).</summary>
+    public static Sprite window => get("window", p => subtract(
+        box(p, C, new Vector2(0.42f, 0.32f), 0.06f),
+        box(p, new Vector2(0.5f, 0.57f), new Vector2(0.35f, 0.18f), 0.02f)));
+
+    /// <summary>A music note: a head, a stem and a flag.</summary>
+    public static Sprite note => get("note", p => union(
+        circle(p, new Vector2(0.38f, 0.72f), 0.13f),
+        box(p, new Vector2(0.475f, 0.44f), new Vector2(0.035f, 0.29f)),
+        segment(p, new Vector2(0.48f, 0.17f), new Vector2(0.7f, 0.36f), 0.06f)));
+
+    /// <summary>A keyboard: three rows of keys and a space bar cut out of a slab (controls settings).</summary>
+    public static Sprite keyboard => get("keyboard", p =>
+    {
+        float keys = box(p, new Vector2(0.5f, 0.72f), new Vector2(0.2f, 0.035f), 0.02f);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 6; col++)
+                keys = MathF.Min(keys, box(p, new Vector2(0.22f + col * 0.112f, 0.36f + row * 0.11f), new Vector2(0.035f, 0.035f), 0.01f));
+        return subtract(box(p, C, new Vector2(0.44f, 0.3f), 0.06f), keys);
+    });
+
     /// <summary>A road of <paramref name="lanes"/> lanes seen from above, narrowing toward the horizon.</summary>
     public static Sprite lanes(int lanes) => get("lanes_" + lanes, p =>
     {

@@ -118,6 +118,32 @@ public static class MenuKit
         return widget;
     }
 
+    /// <summary>A check box: a glass square that shows an amber check while it is checked.</summary>
+    public static CheckboxUI checkBox(Transform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var box = node(parent, name, anchor, position, new Vector2(72f, 72f));
+        var checkbox = button<CheckboxUI>(box, ButtonStyle.Secondary with { radius = 18f });
+        checkbox.check_image = picture(node(box.Transform, "Check", Centre, Vector2.Zero, new Vector2(56f, 56f)), UiIcons.check, Accent);
+        checkbox.check_image.GetComponent<RectTransform>().Pivot = Centre;
+        return checkbox;
+    }
+
+    /// <summary>A setting that is on or off: its name on the left, its check box at the right end of the row.</summary>
+    public static CheckboxUI toggle(Transform parent, string name, Vector2 position, float width)
+    {
+        var row = node(parent, name, TopLeft, position, new Vector2(width, 80f));
+        label(row.Transform, "Name", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(width - 100f, 48f), name, 36f, Muted, TextAlign.Left);
+        return checkBox(row.Transform, "Box", new Vector2(1f, 0.5f), Vector2.Zero);
+    }
+
+    /// <summary>A value the player reads: its name on the left, the value on the right; returns the value's text.</summary>
+    public static Text readout(Transform parent, string name, Vector2 position, float width)
+    {
+        var row = node(parent, name, TopLeft, position, new Vector2(width, 80f));
+        label(row.Transform, "Name", TopLeft, new Vector2(0f, 16f), new Vector2(width * 0.6f, 48f), name, 36f, Muted, TextAlign.Left);
+        return label(row.Transform, "Value", TopRight, new Vector2(0f, 16f), new Vector2(width * 0.4f, 48f), "", 40f, Color.White, TextAlign.Right);
+    }
+
     /// <summary>A wide action button with an icon and a caption; keys press it as the pointer would.</summary>
     public static T action<T>(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style,
         Sprite icon, string caption, params Key[] keys) where T : ButtonBaseUI, new() =>
