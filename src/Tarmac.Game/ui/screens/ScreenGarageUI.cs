@@ -24,8 +24,8 @@ public class ScreenGarageUI : ScreenBaseUI
 {
     public const string PlayerCarsName = "PlayerCars";
     public const string GarageCameraPosName = "GarageCameraPos";
-    public const string SelectedMessage = "Selected";
-    public const string LockedMessage = "Buy the previous car to unclock this one";
+    public const string SelectedMessage = "SELECTED";
+    public const string LockedMessage = "BUY THE PREVIOUS CAR TO UNLOCK THIS ONE";
     public const int UPGRADE_STEP = 10;
     public const float NOT_ENOUGH_MONEY_SECONDS = 2f;
     public const float ICON_GAP = 25f;

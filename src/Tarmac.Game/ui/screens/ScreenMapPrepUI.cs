@@ -16,7 +16,7 @@ namespace Tarmac.Game.ui.screens;
 /// </summary>
 public class ScreenMapPrepUI : ScreenBaseUI
 {
-    public const string CurvatureSliderName = "Road Curvature";
+    public const string CurvatureSliderName = "ROAD CURVATURE";
 
     public GameObject main_settings_panel;
     public GameObject environemnt_settings_panel;
@@ -170,12 +170,12 @@ public class ScreenMapPrepUI : ScreenBaseUI
         screens_manager.setScreen(ScreenID.SCREEN_LOADING_UI, false);
     }
 
-    /// <summary>"Clear" below 0.5, "Cloudy" below 0.7 (compared in double precision), "Rain/Snow" above.</summary>
+    /// <summary>"CLEAR" below 0.5, "CLOUDY" below 0.7 (compared in double precision), "RAIN/SNOW" above.</summary>
     public static string weatherText(float value)
     {
-        if (value < 0.5f) return "Clear";
-        if ((double)value < 0.7) return "Cloudy";
-        return "Rain/Snow";
+        if (value < 0.5f) return "CLEAR";
+        if ((double)value < 0.7) return "CLOUDY";
+        return "RAIN/SNOW";
     }
 
     private void selectRoadType(int type)

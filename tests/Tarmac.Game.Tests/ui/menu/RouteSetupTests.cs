@@ -25,7 +25,7 @@ public sealed class RouteSetupTests : IDisposable
         Assert.Equal(1f, screen.curvature_slider.value);
         Assert.Equal("SCORE: X0.5", screen.reward_txt.Value);
         Assert.Equal("13:30", screen.time_slider.txt_slider_value.Value);
-        Assert.Equal("Clear", screen.weather_slider.txt_slider_value.Value);
+        Assert.Equal("CLEAR", screen.weather_slider.txt_slider_value.Value);
         Assert.Equal("0.0", screen.snow_slider.txt_slider_value.Value);
         Assert.Equal((2, 0.5f, 3f, 0f, 0f), (record.road_type_index, record.reward_x, record.time, record.weather, record.snow));
         Assert.False(record.lock_time || record.lock_weather || record.lock_snow);
@@ -51,11 +51,11 @@ public sealed class RouteSetupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.49f, "Clear")]
-    [InlineData(0.5f, "Cloudy")]
-    [InlineData(0.69f, "Cloudy")]
-    [InlineData(0.7f, "Cloudy")] // the nearest float lies just below 0.7
-    [InlineData(0.71f, "Rain/Snow")]
+    [InlineData(0.49f, "CLEAR")]
+    [InlineData(0.5f, "CLOUDY")]
+    [InlineData(0.69f, "CLOUDY")]
+    [InlineData(0.7f, "CLOUDY")] // the nearest float lies just below 0.7
+    [InlineData(0.71f, "RAIN/SNOW")]
     public void Weather_captions(float value, string caption)
     {
         var screen = Open();
@@ -119,6 +119,6 @@ public sealed class RouteSetupTests : IDisposable
 
         Assert.Equal(1, screen.road_type);
         Assert.Equal((0f, 6f), (screen.map_generation_data.weather, screen.map_generation_data.time));
-        Assert.Equal("Clear", screen.weather_slider.txt_slider_value.Value);
+        Assert.Equal("CLEAR", screen.weather_slider.txt_slider_value.Value);
     }
 }

@@ -97,7 +97,7 @@ public static class ScreenGarageUILayout
             ButtonStyle.Primary, UiIcons.coin, "BUY", Key.Enter, Key.PadA);
         garage.select_btn = MenuKit.action<ButtonBaseUI>(deal.Transform, "Select", BottomRight, Vector2.Zero, new Vector2(400f, 108f),
             ButtonStyle.Primary, UiIcons.check, "SELECT", Key.Enter, Key.PadA);
-        // "Selected", or why a car is locked, where buy and select would be.
+        // "SELECTED", or why a car is locked, where buy and select would be.
         var message = node(deal.Transform, "Message", BottomRight, new Vector2(0f, -24f), new Vector2(1000f, 60f));
         garage.current_car_message_txt = label(message, ScreenGarageUI.SelectedMessage, 40f, Accent, TextAlign.Right);
         garage.open_color_selection_panel_btn = MenuKit.action<ButtonBaseUI>(deal.Transform, "Paint", BottomRight, new Vector2(-432f, 0f),

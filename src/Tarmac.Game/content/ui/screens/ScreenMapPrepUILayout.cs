@@ -54,7 +54,7 @@ public static class ScreenMapPrepUILayout
         (screen.two_lanes_btn, screen.two_lane_frame_img) = roadTile(panelRoot, "TwoLanes", 1, 2, "TWO LANES");
         (screen.four_lanes_btn, screen.four_lane_frame_img) = roadTile(panelRoot, "FourLanes", 2, 4, "FOUR LANES");
 
-        screen.curvature_slider = MenuKit.slider(panelRoot, "Road Curvature", new Vector2(40f, 382f), Inner, 0.5f, 2f, 1f);
+        screen.curvature_slider = MenuKit.slider(panelRoot, ScreenMapPrepUI.CurvatureSliderName, new Vector2(40f, 382f), Inner, 0.5f, 2f, 1f);
 
         label(panelRoot, "ScoreCaption", TopLeft, new Vector2(40f, 530f), new Vector2(400f, 40f), "SCORE FACTOR", 30f, Muted, TextAlign.Left);
         screen.reward_txt = label(panelRoot, "Reward", TopLeft, new Vector2(40f, 566f), new Vector2(500f, 90f), "SCORE: X1.0", 72f, Accent,
@@ -76,7 +76,7 @@ public static class ScreenMapPrepUILayout
         const float sliderWidth = 600f;
         screen.time_slider = MenuKit.slider(panelRoot, "TIME OF DAY", new Vector2(40f, 100f), sliderWidth, 0f, 8f, 3f);
         screen.weather_slider = MenuKit.slider(panelRoot, "WEATHER", new Vector2(40f, 260f), sliderWidth, 0f, 1f, 0f);
-        screen.snow_slider = MenuKit.slider(panelRoot, "SNOW", new Vector2(40f, 420f), sliderWidth, 0f, 1f, 0f, fill: Color.White);
+        screen.snow_slider = MenuKit.slider(panelRoot, "SNOW", new Vector2(40f, 420f), sliderWidth, 0f, 1f, 0f);
         screen.time_lock_checkbox = checkbox(panelRoot, "TimeLock", new Vector2(690f, 150f));
         screen.weather_lock_checkbox = checkbox(panelRoot, "WeatherLock", new Vector2(690f, 310f));
         screen.snow_lock_checkbox = checkbox(panelRoot, "SnowLock", new Vector2(690f, 470f));
@@ -102,14 +102,11 @@ public static class ScreenMapPrepUILayout
         return (button, frameImage);
     }
 
-    // A lock box: a glass square that shows an amber check while locked, captioned "LOCK".
+    // A lock box: the kit's check box, captioned "LOCK".
     private static CheckboxUI checkbox(Transform parent, string name, Vector2 position)
     {
-        var box = node(parent, name, TopLeft, position, new Vector2(72f, 72f));
-        var checkbox = button<CheckboxUI>(box, ButtonStyle.Secondary with { radius = 18f });
-        checkbox.check_image = picture(node(box.Transform, "Check", Centre, Vector2.Zero, new Vector2(56f, 56f)), UiIcons.check, Accent);
-        checkbox.check_image.GetComponent<RectTransform>().Pivot = Centre;
-        label(box.Transform, "Caption", new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(100f, 44f), "LOCK", 30f, Muted, TextAlign.Left);
+        var checkbox = MenuKit.checkBox(parent, name, TopLeft, position);
+        label(checkbox.Transform, "Caption", new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(100f, 44f), "LOCK", 30f, Muted, TextAlign.Left);
         return checkbox;
     }
 
