@@ -139,6 +139,13 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>Fills the caption's "{GAS}", "{STEER_LEFT}" … with the player's keys for those actions when it first shows.</summary>
+    public static Text withKeys(Text text)
+    {
+        text.GameObject.AddComponent(new ActionKeysText { text = text, template = text.Value });
+        return text;
+    }
+
     /// <summary>The caption a <see cref="button{T}"/> was made with (null for icon-only buttons).</summary>
     public static Text captionOf(ButtonBaseUI button) =>
         button.GameObject.Transform.Children.Select(c => c.GameObject.GetComponent<Text>()).FirstOrDefault(t => t != null);

@@ -16,9 +16,9 @@ public static class ScreenGameTutorialUILayout
 {
     private static readonly (Sprite icon, string title, string text)[] Rows =
     {
-        (UiIcons.arrowRight, "STEER", "The arrow buttons, LEFT / RIGHT or A / D"),
-        (UiIcons.gasPedal, "GAS", "The pedal on the right, UP or W"),
-        (UiIcons.brakePedal, "BRAKE", "The wide pedal, DOWN or S"),
+        (UiIcons.arrowRight, "STEER", "The arrow buttons, or {STEER_LEFT} and {STEER_RIGHT}"),
+        (UiIcons.gasPedal, "GAS", "The pedal on the right, or {GAS}"),
+        (UiIcons.brakePedal, "BRAKE", "The wide pedal, or {BRAKE}"),
         (UiIcons.warning, "STAY ON THE ROAD", "Seven seconds off the road ends the run"),
     };
 
@@ -48,7 +48,7 @@ public static class ScreenGameTutorialUILayout
             iconRect.Pivot = Centre;
             picture(iconRect, Rows[i].icon, UiKit.Accent);
             label(row.Transform, "Title", TopLeft, new Vector2(160f, 14f), new Vector2(900f, 54f), Rows[i].title, 44f, Color.White, TextAlign.Left);
-            label(row.Transform, "Text", TopLeft, new Vector2(160f, 68f), new Vector2(900f, 40f), Rows[i].text, 30f, Muted, TextAlign.Left);
+            withKeys(label(row.Transform, "Text", TopLeft, new Vector2(160f, 68f), new Vector2(900f, 40f), Rows[i].text, 30f, Muted, TextAlign.Left));
         }
 
         var hint = label(root, "Hint", BottomCentre, new Vector2(0f, -80f), new Vector2(1200f, 70f), "TAP TO CONTINUE", 52f, UiKit.Accent);

@@ -61,8 +61,8 @@ public static partial class ScreenGameUILayout
         hud.controller_1_checkmair_img = marks[1];
         hud.controller_2_checkmair_img = marks[2];
 
-        label(card.Transform, "Keys", TopCentre, new Vector2(0f, 604f), new Vector2(1240f, 40f),
-            "Keyboard:  LEFT / RIGHT or A / D steer    UP or W gas    DOWN or S brake    ESC pause", 27f, Muted);
+        withKeys(label(card.Transform, "Keys", TopCentre, new Vector2(0f, 604f), new Vector2(1240f, 40f),
+            "Keyboard:  {STEER_LEFT}, {STEER_RIGHT} steer    {GAS} gas    {BRAKE} brake    {PAUSE} pause", 27f, Muted));
 
         var start = node(card.Transform, "ApplyChanges", BottomCentre, new Vector2(0f, -48f), new Vector2(460f, 104f));
         hud.apply_changes_btn = button<ButtonBaseUI>(start, ButtonStyle.Primary, UiIcons.play, "START DRIVING", 42f, Key.Enter, Key.PadA);
