@@ -151,7 +151,8 @@ public class ScreenGarageUI : ScreenBaseUI
         bool buyable = !owned && item_index > 0 && player_data.findVehicle(cars[item_index - 1].car_id) != null;
         bool locked = !owned && !buyable;
 
-        if (vehicle_name_txt != null) vehicle_name_txt.Value = car.car_name;
+        // Shown in capitals, as every caption of the screens.
+        if (vehicle_name_txt != null) vehicle_name_txt.Value = car.car_name.ToUpperInvariant();
         showPower(owned ? entry.vehicle_power : model.base_power);
         show(select_btn, owned && !selected);
         show(buy_btn, buyable);

@@ -37,7 +37,7 @@ public sealed class GarageTests : IDisposable
         Assert.Equal("0", garage.player_money_txt.Value);
 
         menu.Click(garage.vehicles_carousel.next_btn);
-        Assert.Equal("Coupe", garage.vehicle_name_txt.Value);
+        Assert.Equal("COUPE", garage.vehicle_name_txt.Value);
         Assert.True(Shown(garage.buy_btn) && Shown(garage.vehicle_price_txt));
         Assert.Equal("25000", garage.vehicle_price_txt.Value);
         Assert.False(Shown(garage.lock_img) || Shown(garage.open_color_selection_panel_btn));
