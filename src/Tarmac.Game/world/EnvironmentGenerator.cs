@@ -26,6 +26,13 @@ public sealed class EnvironmentGenerator : Component
     public const int START_POINT_INDEX = 50;
     public static readonly Vector3 START_OFFSET = new(2.5f, 5f, 0f);
 
+    /// <summary>
+    /// Height of the car over the road surface found under that start point. Its wheels hang about 0.3 m under
+    /// its origin, so they drop some 0.7 m and meet the road at under 5 m/s, which the springs take over a few
+    /// frames. Dropped from the full 5 m, the car would land at the very speed change that ends a run as an impact.
+    /// </summary>
+    public const float START_HEIGHT_OVER_ROAD = 1f;
+
     /// <summary>The player's car, whose z is watched.</summary>
     public GameObject generation_target;
 
@@ -106,6 +113,9 @@ public sealed class EnvironmentGenerator : Component
         if (generation_target == null) return;
         Vector3 start = main_points[START_POINT_INDEX];
         Vector3 direction = Mathf.Normalized(main_points[START_POINT_INDEX + 1] - start);
-        generation_target.Transform.SetPositionAndRotation(start + START_OFFSET, Quat.LookRotation(direction));
+        Vector3 position = start + START_OFFSET;
+        if (Physics.Raycast(position, -Vector3.UnitY, 2f * START_OFFSET.Y, Runtime.Layers.GetMask("Road"), out var road))
+            position.Y = road.Point.Y + START_HEIGHT_OVER_ROAD;
+        generation_target.Transform.SetPositionAndRotation(position, Quat.LookRotation(direction));
     }
 }

@@ -37,14 +37,20 @@ internal sealed class DrivingTrack : GameSceneFixture
 
     private static void store(PreferenceStore prefs, int power, int controllerType, MapGenerationData route, int carIndex)
     {
+        storeSelectedCar(prefs, carIndex, power);
+        prefs.SetInt(StoredKeys.ControllerType, controllerType);
+        if (route != null) prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
+    }
+
+    /// <summary>A profile that owns the first car and the catalogue's car at the index, selected and at the power.</summary>
+    public static void storeSelectedCar(PreferenceStore prefs, int carIndex, int power)
+    {
         var cars = Tarmac.Game.content.cars.PlayerCars.build();
         var profile = new PlayerData { selected_vehicle_index = carIndex, selected_vehicle_id = cars[carIndex].car_id };
         profile.player_vehicles.Add(new AcquiredPlayerVehicleData(cars[0].car_id) { vehicle_color = new ColorS(cars[0].default_color), vehicle_power = carIndex == 0 ? power : cars[0].base_power });
         if (carIndex != 0)
             profile.player_vehicles.Add(new AcquiredPlayerVehicleData(cars[carIndex].car_id) { vehicle_color = new ColorS(cars[carIndex].default_color), vehicle_power = power });
         StoredRecords.write(prefs, StoredKeys.PlayerData, profile);
-        prefs.SetInt(StoredKeys.ControllerType, controllerType);
-        if (route != null) prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
     }
 
     /// <summary>Waits until the body is free and has settled on its springs, then lets the car drive.</summary>

@@ -23,7 +23,13 @@ public class EnvironmentGeneratorTests
         var points = world.road.roadPoints;
         var car = world.player.Transform;
         Assert.Equal(250f, points[50].Z);
-        Assert.Equal(points[50] + new Vector3(2.5f, 5f, 0f), car.Position);
+        // Right of main point 50, over the road found under the point 5 m above it: the car drops only a little.
+        Assert.Equal(points[50].X + 2.5f, car.Position.X);
+        Assert.Equal(points[50].Z, car.Position.Z);
+        var physics = world.Session.Scene.Physics;
+        Assert.True(physics.Raycast(car.Position, -Vector3.UnitY, 5f, world.Session.Runtime.Layers.GetMask("Road"), out var road));
+        Assert.Equal(EnvironmentGenerator.START_HEIGHT_OVER_ROAD, road.Distance, 3);
+        Assert.InRange(car.Position.Y, points[50].Y - 1f, points[50].Y + 2f);
         Assert.True(Vector3.Distance(Vector3.Normalize(points[51] - points[50]), car.Forward) < 1e-4f);
 
         var run = RunReportSection.Of(world.Session.Runtime).Build();

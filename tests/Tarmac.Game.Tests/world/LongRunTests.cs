@@ -29,10 +29,19 @@ internal sealed class LongRun : GameSceneFixture
 
     public double absoluteZ => session.Scene.Origin.ToAbsolute(car.Transform.Position).Z;
 
-    /// <summary>Carries the car along its lane at 1 km/s until it is that far down the road, then hands it back at a standstill.</summary>
+    /// <summary>
+    /// Carries the car along its lane at 1 km/s until it is that far down the road, then hands it back at a
+    /// standstill. It is slowed to walking pace over a few frames first: the carry holds it still, and a car
+    /// stopped dead from its speed in one frame has crashed.
+    /// </summary>
     public void carryTo(double z)
     {
         var body = car.GetComponent<Rigidbody>();
+        while (body.Velocity.Length() > 2f)
+        {
+            body.Velocity *= MathF.Max(0f, 1f - 5f / body.Velocity.Length());
+            session.Step();
+        }
         var follower = car.GameObject.AddComponent<RoadFollower>();
         follower.speed = 1000f;
         while (absoluteZ < z)

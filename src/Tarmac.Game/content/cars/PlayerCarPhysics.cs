@@ -15,8 +15,9 @@ public static class PlayerCarPhysics
 {
     /// <summary>
     /// Suspension: the wheel hangs from a point 0.6 m above the car's origin over 0.55 m of travel. The start of
-    /// a run drops the car 5 m onto the road at about 10 m/s; that much travel lets the dampers take the landing
-    /// before the body reaches the road, and the rays start high enough never to begin under the surface.
+    /// a run drops the car onto the road from under a metre; that much travel lets the dampers take a landing
+    /// like that (or off a crest) before the body reaches the road, and the rays start high enough never to begin
+    /// under the surface.
     /// </summary>
     public const float SuspensionTop = 0.6f;
     public const float SuspensionTravel = 0.55f;
