@@ -8,7 +8,7 @@ namespace Tarmac.Game.camera;
 
 /// <summary>
 /// A soft dark patch under the player's car: one quad whose corners sit beyond the four wheels and follow the
-/// ground under each wheel, so the patch hugs slopes and camber as the car rolls and pitches. With no shadow
+/// ground under each of them, so the patch hugs slopes and camber as the car rolls and pitches. With no shadow
 /// maps to darken, the sun's shadow strength fades the patch (faint under the moon or an overcast sky).
 /// </summary>
 public sealed class ShadowDecal : Component
@@ -27,6 +27,9 @@ public sealed class ShadowDecal : Component
     public Light sun;
     private float full_alpha = 1f;
 
+    // The wheels' height in the car as it was built, standing on its springs.
+    private float rest_wheel_height;
+
     public static readonly Vector2[] CornerUv = { new(0, 0), new(1, 0), new(0, 1), new(1, 1) };
     public static readonly int[] Triangles = { 0, 2, 1, 1, 2, 3 };
 
@@ -43,6 +46,7 @@ public sealed class ShadowDecal : Component
         Transform.LocalScale = new Vector3(1.7f, 1f, 1.1f);
         sun = Scene.RenderSettings.Sun ?? Scene.FindAll<Light>().Find(l => l.Type == LightType.Directional);
         if (mesh_filter?.Material != null) full_alpha = mesh_filter.Material.Color.A;
+        if (wheel_BL != null) rest_wheel_height = wheel_BL.Transform.LocalPosition.Y;
     }
 
     protected override void Update()
@@ -72,13 +76,18 @@ public sealed class ShadowDecal : Component
         if (sun != null && material != null) material.Color = material.Color.WithAlpha(full_alpha * sun.ShadowStrength);
     }
 
-    // The corner sits at the ground under its wheel: the hit's height relative to the wheel, lifted by half a
-    // metre (the shader's patch sits on the road, not in it) and the vertical offset.
+    // The corner sits on the ground under itself, as high over it as on flat ground under a car standing on its
+    // springs: the ground's height relative to the wheel, lifted by half a metre (the shader's patch sits on the
+    // road, not in it) and the vertical offset. The ground is found under the corner, not under its wheel, and
+    // the height is taken along the world's up, from the wheel's height as built: sliding sideways off the road,
+    // over a verge that falls away, with the car rolled or its wheels hanging, the patch would otherwise stand
+    // out in the air beside the car as a dark sheet.
     private void followGround(int corner, GameObject wheel)
     {
-        Vector3 origin = wheel.Transform.Position;
+        Vector3 world = Transform.TransformPoint(vertices[corner]);
+        Vector3 origin = new(world.X, wheel.Transform.Position.Y, world.Z);
         if (!Physics.Raycast(origin, -Vector3.UnitY, RayLength, ~player_layer, out RaycastHit hit)) return;
-        vertices[corner].Y = hit.Point.Y - origin.Y + 0.5f + offset_Y;
+        world.Y = hit.Point.Y + 0.5f + offset_Y - rest_wheel_height;
+        vertices[corner] = Transform.InverseTransformPoint(world);
     }
-
 }
