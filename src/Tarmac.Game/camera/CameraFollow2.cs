@@ -35,6 +35,9 @@ public sealed class CameraFollow2 : Component
     /// <summary>1 chooses the first-person view; any other value the chase view.</summary>
     public void enableFistPersonController(int value) => is_first_person = value == 1;
 
+    /// <summary>The camera sits at the car's first-person mount: the view is chosen, and the car has a mount and allows it.</summary>
+    public bool isFirstPersonShown => is_first_person && car_controller?.firstPersonCameraTarget != null && car_controller.canShowFirstPerson;
+
     protected override void Start()
     {
         rotation_lerp_speed = 3.5f;
@@ -55,7 +58,7 @@ public sealed class CameraFollow2 : Component
     {
         if (car_rb == null) return;
         car_controller ??= car_rb.GetComponent<CarController>();
-        if (is_first_person && car_controller?.firstPersonCameraTarget != null && car_controller.canShowFirstPerson)
+        if (isFirstPersonShown)
         {
             var mount = car_controller.firstPersonCameraTarget.Transform;
             Transform.SetPositionAndRotation(mount.Position, mount.Rotation);

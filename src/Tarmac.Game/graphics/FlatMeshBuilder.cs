@@ -118,6 +118,38 @@ public sealed class FlatMeshBuilder
     }
 
     /// <summary>
+    /// A ring around the z axis through the centre, lying in the xy plane (a steering wheel's rim faces along z):
+    /// square in cross-section, of the given thickness, in straight segments.
+    /// </summary>
+    public void AddRing(Color color, Vector3 centre, float radius, float thickness, int segments)
+    {
+        float h = thickness * 0.5f;
+        Vector3 At(float angle, float r, float z) => centre + new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, z);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            // The middle of this segment's own centre line: every face of the segment turns away from it.
+            Vector3 inside = At((a0 + a1) * 0.5f, radius * MathF.Cos(MathF.PI / segments), 0f);
+            AddFaceAround(inside, color, At(a0, radius + h, -h), At(a1, radius + h, -h), At(a1, radius + h, h), At(a0, radius + h, h));
+            AddFaceAround(inside, color, At(a0, radius - h, -h), At(a1, radius - h, -h), At(a1, radius - h, h), At(a0, radius - h, h));
+            AddFaceAround(inside, color, At(a0, radius - h, -h), At(a1, radius - h, -h), At(a1, radius + h, -h), At(a0, radius + h, -h));
+            AddFaceAround(inside, color, At(a0, radius - h, h), At(a1, radius - h, h), At(a1, radius + h, h), At(a0, radius + h, h));
+        }
+    }
+
+    /// <summary>A flat round disc in the xy plane around the centre, facing −z (towards a viewer in front of a dial).</summary>
+    public void AddDisc(Color color, Vector3 centre, float radius, int segments)
+    {
+        var corners = new Vector3[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            corners[i] = centre + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f);
+        }
+        AddFaceAround(centre + Vector3.UnitZ, color, corners);
+    }
+
+    /// <summary>
     /// A wheel turning about the x axis at the origin: a tyre of the given sides, with a hub on the
     /// outer face (the +x side when outward is +1, the −x side when −1) and spokes that show it turning.
     /// </summary>

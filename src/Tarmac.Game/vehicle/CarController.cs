@@ -109,6 +109,7 @@ public sealed partial class CarController : Component
     public float speedBoos => speed_boos;
     public float maxAngle => max_angle;
     public float currentHorizontalInput => current_horizontal_input;
+    public float horizontalInput => horizontal_input;
     public bool isPedalOn => is_pedal_on;
     public bool isLeftTurnHold => is_left_turn_hold;
     public float movementSign => movement_sign;

@@ -73,19 +73,42 @@ public sealed class FlatMeshBuilderTests
         Assert.Empty(b.Build("empty").Triangles);
     }
 
-    // Every car the player and the traffic drive, wheels and lamps included: no triangle may wind against
+    [Fact]
+    public void A_ring_turns_every_face_away_from_its_rim_and_a_disc_faces_the_viewer_in_front()
+    {
+        var b = new FlatMeshBuilder();
+        b.AddRing(Color.White, new Vector3(0f, 0f, 1f), 0.2f, 0.03f, 12);
+        var ring = b.Build("ring");
+        for (int i = 0; i < ring.Triangles.Length; i += 3)
+        {
+            Vector3 v = ring.Vertices[ring.Triangles[i]];
+            // The nearest point of the rim's centre circle.
+            Vector3 rim = Vector3.Normalize(new Vector3(v.X, v.Y, 0f)) * 0.2f + new Vector3(0f, 0f, 1f);
+            Assert.True(Vector3.Dot(ring.Normals[ring.Triangles[i]], v - rim) > 0f, $"ring face {i / 3} points into the rim");
+        }
+        var disc = new FlatMeshBuilder();
+        disc.AddDisc(Color.White, Vector3.Zero, 0.1f, 16);
+        Assert.All(disc.Build("disc").Normals, n => Assert.Equal(-Vector3.UnitZ, n));
+    }
+
+    // Every car the player and the traffic drive, wheels, lamps and cockpit included: no triangle may wind against
     // the normal it is lit by, or it vanishes to back-face culling.
     [Fact]
     public void Every_car_mesh_winds_with_its_normals()
     {
         var meshes = new List<Mesh>();
         foreach (var data in PlayerCars.build())
-            meshes.AddRange(PlayerCarModelBuilder.build(data, PlayerCarModels.of(data.car_id)).root
-                .GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Mesh != null).Select(r => r.Mesh));
+        {
+            var shape = PlayerCarModels.of(data.car_id);
+            var parts = PlayerCarModelBuilder.build(data, shape);
+            CockpitModelBuilder.build(parts.model, shape, data.max_power);
+            meshes.AddRange(parts.root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Mesh != null).Select(r => r.Mesh));
+        }
         foreach (var m in TrafficCarModels.All)
             meshes.AddRange(new[] { m.Body, m.Details, m.HeadGlow, m.TailGlow, m.WheelLeft, m.WheelRight });
 
-        Assert.Equal(4 * 14 + 5 * 6, meshes.Count); // six body parts and a tyre and rim per wheel; six meshes per traffic model
+        // Six body parts, a tyre and rim per wheel and four cockpit parts; six meshes per traffic model.
+        Assert.Equal(4 * (14 + 4) + 5 * 6, meshes.Count);
         foreach (var mesh in meshes)
         {
             Assert.NotEmpty(mesh.Triangles);

@@ -25,9 +25,16 @@ public static class PlayerCarModelBuilder
     /// </summary>
     public const float WheelCentreHeight = 0.23f;
 
+    /// <summary>Degrees the first-person view looks down from level.</summary>
+    public const float FirstPersonLookDown = 4f;
+
     public sealed class Parts
     {
         public GameObject root;
+        /// <summary>The model under the root, lowered so its shape's ground lies under the wheels.</summary>
+        public GameObject model;
+        /// <summary>What shows of the car from outside: body, glass, painted parts, trim, lamps, tyres and rims.</summary>
+        public readonly List<GameObject> outside = new();
         public Material paint, trim_paint, brake_lights;
         public GameObject wheel_FL, wheel_FR, wheel_BL, wheel_BR;
         public GameObject first_person_camera_target;
@@ -50,15 +57,15 @@ public static class PlayerCarModelBuilder
         p.brake_lights.SetColor("_EmissionColor", Color.Black);
 
         float zRear = -s.length * 0.5f, zFront = s.length * 0.5f;
-        var model = child(p.root, "Model", new Vector3(0f, WheelCentreHeight - s.wheel_radius, 0f));
+        var model = p.model = child(p.root, "Model", new Vector3(0f, WheelCentreHeight - s.wheel_radius, 0f));
 
         var body = new FlatMeshBuilder();
         body.AddLoft(bodySections(s));
-        add(model, "Body", body.Build(car.car_id + "_body"), p.paint);
+        p.outside.Add(add(model, "Body", body.Build(car.car_id + "_body"), p.paint));
 
         var cabin = new FlatMeshBuilder();
         cabin.AddLoft(cabinSections(s));
-        add(model, "Cabin", cabin.Build(car.car_id + "_cabin"), glass);
+        p.outside.Add(add(model, "Cabin", cabin.Build(car.car_id + "_cabin"), glass));
 
         var painted = new FlatMeshBuilder();
         float roofHalf = s.body_top_half_width * s.roof_narrowing - 0.04f;
@@ -72,7 +79,7 @@ public static class PlayerCarModelBuilder
             painted.AddBox(new Vector3(side * (s.body_top_half_width + 0.04f), mirrorY, mirrorZ), new Vector3(0.12f, 0.1f, 0.12f));
         var plasticParts = new FlatMeshBuilder();
         addSpoiler(s, painted, plasticParts, zRear);
-        add(model, "PaintedParts", painted.Build(car.car_id + "_painted_parts"), p.trim_paint);
+        p.outside.Add(add(model, "PaintedParts", painted.Build(car.car_id + "_painted_parts"), p.trim_paint));
 
         // Bumpers and a grille in black plastic, just proud of the body so they never flicker into it.
         float bumperH = 0.14f;
@@ -80,19 +87,19 @@ public static class PlayerCarModelBuilder
         plasticParts.AddBox(new Vector3(0, s.bumper_bottom + bumperH * 0.5f, zRear - 0.01f), new Vector3(s.body_half_width * 1.9f, bumperH, 0.1f));
         float grilleY = (s.bumper_bottom + bumperH + s.nose_top) * 0.5f;
         plasticParts.AddBox(new Vector3(0, grilleY, zFront + 0.005f), new Vector3(s.body_half_width * 0.8f, (s.nose_top - s.bumper_bottom - bumperH) * 0.45f, 0.04f));
-        add(model, "Trim", plasticParts.Build(car.car_id + "_trim"), plastic);
+        p.outside.Add(add(model, "Trim", plasticParts.Build(car.car_id + "_trim"), plastic));
 
         float lampY = s.nose_top - 0.12f, lampX = s.body_half_width - 0.26f;
         var lamps = new FlatMeshBuilder();
         foreach (float side in new[] { -1f, 1f })
             lamps.AddBox(new Vector3(side * lampX, lampY, zFront + 0.01f), new Vector3(0.34f, 0.1f, 0.06f));
-        add(model, "Headlights", lamps.Build(car.car_id + "_headlights"), headlight);
+        p.outside.Add(add(model, "Headlights", lamps.Build(car.car_id + "_headlights"), headlight));
 
         float brakeY = s.tail_top - 0.13f, brakeX = s.body_half_width - 0.24f;
         var brakes = new FlatMeshBuilder();
         foreach (float side in new[] { -1f, 1f })
             brakes.AddBox(new Vector3(side * brakeX, brakeY, zRear - 0.01f), new Vector3(0.38f, 0.11f, 0.06f));
-        add(model, "BrakeLights", brakes.Build(car.car_id + "_brake_lights"), p.brake_lights);
+        p.outside.Add(add(model, "BrakeLights", brakes.Build(car.car_id + "_brake_lights"), p.brake_lights));
 
         var tyreMesh = new FlatMeshBuilder();
         tyreMesh.AddCylinderX(Vector3.Zero, s.wheel_radius, s.wheel_width, 14);
@@ -105,8 +112,8 @@ public static class PlayerCarModelBuilder
             var w = new GameObject(name);
             w.Transform.SetParent(p.root.Transform, false);
             w.Transform.LocalPosition = new Vector3(x, WheelCentreHeight, z);
-            add(w, "Tyre", tyreM, tyre);
-            add(w, "Rim", rimM, rim);
+            p.outside.Add(add(w, "Tyre", tyreM, tyre));
+            p.outside.Add(add(w, "Rim", rimM, rim));
             return w;
         }
         p.wheel_FL = wheel("Wheel_FL", -s.wheel_x, s.front_axle_z);
@@ -114,9 +121,9 @@ public static class PlayerCarModelBuilder
         p.wheel_BL = wheel("Wheel_BL", -s.wheel_x, s.rear_axle_z);
         p.wheel_BR = wheel("Wheel_BR", s.wheel_x, s.rear_axle_z);
 
-        // The driver sits on the left, eyes a little below the roof, just behind the windscreen's top.
-        p.first_person_camera_target = child(model, "FirstPersonCameraTarget",
-            new Vector3(-s.body_top_half_width * 0.38f, s.roof_height - 0.28f, s.cabin_roof_front - 0.3f));
+        p.first_person_camera_target = child(model, "FirstPersonCameraTarget", driverEye(s));
+        // Looking a little down the road, so the dashboard and its speedometer sit clear of the screen's foot.
+        p.first_person_camera_target.Transform.LocalRotation = Quat.Euler(FirstPersonLookDown, 0f, 0f);
 
         var lightObject = child(model, "FrontLight", new Vector3(0, lampY, zFront + 0.2f));
         lightObject.Transform.LocalRotation = Quat.Euler(8f, 0f, 0f);
@@ -137,14 +144,18 @@ public static class PlayerCarModelBuilder
         return p;
     }
 
-    private static Material standard(string name, Color color, float glossiness)
+    /// <summary>The driver sits on the left, eyes a little below the roof, just behind the windscreen's top (model space).</summary>
+    public static Vector3 driverEye(CarModelSpec s) =>
+        new(-s.body_top_half_width * 0.38f, s.roof_height - 0.28f, s.cabin_roof_front - 0.3f);
+
+    public static Material standard(string name, Color color, float glossiness)
     {
         var m = new Material(ShaderName, name) { Color = color };
         m.SetFloat("_Glossiness", glossiness);
         return m;
     }
 
-    private static GameObject child(GameObject parent, string name, Vector3 localPosition)
+    public static GameObject child(GameObject parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
@@ -152,16 +163,17 @@ public static class PlayerCarModelBuilder
         return go;
     }
 
-    private static void add(GameObject parent, string name, Mesh mesh, Material material)
+    public static GameObject add(GameObject parent, string name, Mesh mesh, Material material)
     {
         var go = child(parent, name, Vector3.Zero);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
+        return go;
     }
 
     /// <summary>Height of the body's top (bonnet, waist, boot) along z.</summary>
-    private static float belt(CarModelSpec s, float z)
+    public static float belt(CarModelSpec s, float z)
     {
         float zRear = -s.length * 0.5f, zFront = s.length * 0.5f;
         (float z, float y)[] keys =

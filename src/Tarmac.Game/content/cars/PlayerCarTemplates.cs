@@ -26,7 +26,22 @@ public static class PlayerCarTemplates
         var root = buildDisplay(car, out var parts, out var shape);
         PlayerCarPhysics.addTo(parts, shape, car);
         PlayerCarSounds.addTo(root);
+        addCockpit(parts, shape, car);
         return root;
+    }
+
+    // The inside the first-person view shows. From there the body's top would stand in the cabin at the belt
+    // line, and with it gone the mirrors, lamps and front tyres would float beyond the dashboard: the whole
+    // outside hides, and the cockpit's own panels close the view.
+    private static void addCockpit(PlayerCarModelBuilder.Parts parts, CarModelSpec shape, PlayerCarData car)
+    {
+        var inside = CockpitModelBuilder.build(parts.model, shape, car.max_power);
+        var cockpit = parts.root.AddComponent<CockpitController>();
+        cockpit.cockpit = inside.cockpit;
+        cockpit.steering_wheel = inside.steering_wheel;
+        cockpit.speed_needle = inside.speed_needle;
+        cockpit.dial_top_kmh = inside.dial_top_kmh;
+        cockpit.outside_parts.AddRange(parts.outside);
     }
 
     /// <summary>The car as it stands in the showroom: its model, paint, lights and shadow, with no body or driving model.</summary>
