@@ -14,6 +14,7 @@ using Tarmac.Bench.Soak;
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["car"] = AutopilotSoak.Run,
+    ["economy"] = EconomyBenchmark.Run,
     ["world"] = ChunkBenchmark.Run,
     ["physics"] = PhysicsBenchmark.Run,
     ["ui"] = CanvasBenchmark.Run,

@@ -16,9 +16,9 @@ namespace Tarmac.Game.ui.screens;
 
 /// <summary>
 /// The garage: the cars one at a time on the showroom's turntable. The next car in catalogue order can be
-/// bought once its predecessor is owned; an owned car can be selected for the next run, upgraded (+10 power
-/// for (power − base power) × 500 + 5000) while below its maximum power, and repainted with red, green and blue
-/// sliders that preview live. Every change is saved at once. The camera glides to "GarageCameraPos".
+/// bought once its predecessor is owned; an owned car can be selected for the next run, upgraded (a step of
+/// power for a price that grows with the power already gained) while below its maximum power, and repainted with
+/// red, green and blue sliders that preview live. Every change is saved at once. The camera glides to "GarageCameraPos".
 /// </summary>
 public class ScreenGarageUI : ScreenBaseUI
 {
@@ -26,9 +26,14 @@ public class ScreenGarageUI : ScreenBaseUI
     public const string GarageCameraPosName = "GarageCameraPos";
     public const string SelectedMessage = "SELECTED";
     public const string LockedMessage = "BUY THE PREVIOUS CAR TO UNLOCK THIS ONE";
-    public const int UPGRADE_STEP = 10;
     public const float NOT_ENOUGH_MONEY_SECONDS = 2f;
     public const float ICON_GAP = 25f;
+
+    // Set by the layout: what an upgrade adds to the power, and its price, (power − base power) × the price per
+    // power gained + the first upgrade's price.
+    public int upgrade_power_step = 10;
+    public int upgrade_price_per_power = 500;
+    public int first_upgrade_price = 5000;
 
     public CarouselBaseUI vehicles_carousel;
     public MasterAssetReferencesHolder master_asset_references_holder;
@@ -229,7 +234,7 @@ public class ScreenGarageUI : ScreenBaseUI
             showNotEnoughMoney();
             return;
         }
-        entry.vehicle_power += UPGRADE_STEP;
+        entry.vehicle_power += upgrade_power_step;
         showPower(entry.vehicle_power);
         playerDataManager.setMoney(player_data.money - price);
         updateMoneyText();
@@ -277,9 +282,9 @@ public class ScreenGarageUI : ScreenBaseUI
 
     public IEnumerator cameraTransitionTick() => CameraGlide.towards(camera_transform, garage_camera_transform, Time);
 
-    /// <summary>(power − base power) × 500 + 5000, the power before the upgrade counted.</summary>
+    /// <summary>The price of the next upgrade, from the power before it.</summary>
     public int upgradePrice(AcquiredPlayerVehicleData entry) =>
-        (entry.vehicle_power - current_player_car.playerCarData.base_power) * 500 + 5000;
+        (entry.vehicle_power - current_player_car.playerCarData.base_power) * upgrade_price_per_power + first_upgrade_price;
 
     private AcquiredPlayerVehicleData displayedEntry() =>
         current_player_car == null ? null : player_data.findVehicle(current_player_car.playerCarData.car_id);

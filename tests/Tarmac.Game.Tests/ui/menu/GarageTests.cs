@@ -7,7 +7,7 @@ using Tarmac.Game.ui.screens;
 
 namespace Tarmac.Game.Tests.ui.menu;
 
-/// <summary>The garage on the shipped catalogue: hatch (free, 120 to 160), coupe (25000, 150 to 190), muscle, supercar.</summary>
+/// <summary>The garage on the shipped catalogue: hatch (free, 120 to 160), coupe (9000, 150 to 190), muscle, supercar.</summary>
 public sealed class GarageTests : IDisposable
 {
     private MenuSceneFixture menu;
@@ -39,7 +39,7 @@ public sealed class GarageTests : IDisposable
         menu.Click(garage.vehicles_carousel.next_btn);
         Assert.Equal("COUPE", garage.vehicle_name_txt.Value);
         Assert.True(Shown(garage.buy_btn) && Shown(garage.vehicle_price_txt));
-        Assert.Equal("25000", garage.vehicle_price_txt.Value);
+        Assert.Equal("9000", garage.vehicle_price_txt.Value);
         Assert.False(Shown(garage.lock_img) || Shown(garage.open_color_selection_panel_btn));
 
         menu.Click(garage.vehicles_carousel.next_btn);
@@ -53,7 +53,7 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void Exactly_the_price_buys_the_car_selects_it_and_browsing_back_offers_the_old_one_for_selection()
     {
-        var garage = Open(p => MenuSceneFixture.StoreProfile(p, 25000, ("hatch", 120)));
+        var garage = Open(p => MenuSceneFixture.StoreProfile(p, 9000, ("hatch", 120)));
         menu.Click(garage.vehicles_carousel.next_btn);
         menu.Click(garage.buy_btn);
 
@@ -76,34 +76,34 @@ public sealed class GarageTests : IDisposable
     [Fact]
     public void Short_money_shows_the_warning_for_two_seconds_and_changes_nothing()
     {
-        var garage = Open(p => MenuSceneFixture.StoreProfile(p, 24999, ("hatch", 120)));
+        var garage = Open(p => MenuSceneFixture.StoreProfile(p, 8999, ("hatch", 120)));
         menu.Click(garage.vehicles_carousel.next_btn);
         menu.Click(garage.buy_btn);
 
         Assert.True(Shown(garage.not_enough_money_txt));
-        Assert.Equal(24999, menu.StoredProfile().money);
+        Assert.Equal(8999, menu.StoredProfile().money);
         Assert.Null(menu.StoredProfile().findVehicle("coupe"));
         menu.Session.StepSeconds(2.1f);
         Assert.False(Shown(garage.not_enough_money_txt));
     }
 
     [Fact]
-    public void Upgrades_cost_5000_then_10000_and_the_block_goes_once_the_power_reaches_its_maximum()
+    public void Upgrades_cost_3000_then_6000_and_the_block_goes_once_the_power_reaches_its_maximum()
     {
         var garage = Open(p => MenuSceneFixture.StoreProfile(p, 100000, ("hatch", 120)));
-        Assert.Equal("5000", garage.update_price_txt.Value);
+        Assert.Equal("3000", garage.update_price_txt.Value);
         Assert.Equal(1f, garage.upgrade_button_canvas_group.Alpha);
 
         menu.Click(garage.upgrade_btn_ui);
         Assert.Equal(130, menu.StoredProfile().findVehicle("hatch").vehicle_power);
-        Assert.Equal(95000, menu.StoredProfile().money);
-        Assert.Equal("10000", garage.update_price_txt.Value);
+        Assert.Equal(97000, menu.StoredProfile().money);
+        Assert.Equal("6000", garage.update_price_txt.Value);
         Assert.Equal("130 KM/H", garage.power_slider.txt_slider_value.Value);
 
-        menu.Click(garage.upgrade_btn_ui); // 140 for 10000
-        menu.Click(garage.upgrade_btn_ui); // 150 for 15000
-        menu.Click(garage.upgrade_btn_ui); // 160 for 20000: the maximum
-        Assert.Equal((160, 100000 - 5000 - 10000 - 15000 - 20000),
+        menu.Click(garage.upgrade_btn_ui); // 140 for 6000
+        menu.Click(garage.upgrade_btn_ui); // 150 for 9000
+        menu.Click(garage.upgrade_btn_ui); // 160 for 12000: the maximum
+        Assert.Equal((160, 100000 - 3000 - 6000 - 9000 - 12000),
             (menu.StoredProfile().findVehicle("hatch").vehicle_power, menu.StoredProfile().money));
         var block = garage.upgrade_button_canvas_group;
         Assert.Equal((0f, false, false), (block.Alpha, block.Interactable, block.BlocksRaycasts));

@@ -23,12 +23,23 @@ public static class ScreenGarageUILayout
 {
     public const string NotEnoughMoneyText = "NOT ENOUGH MONEY";
 
+    /// <summary>
+    /// Upgrades: 10 km/h each, the first for 3,000 and each next one 3,000 more. A run of 1.5 to 2 km pays about
+    /// 1,050 (four lanes about 850, one lane about 1,100, two lanes about 1,200), so the first upgrade comes after
+    /// about three runs; the first car's third and fourth cost as much as the second car or more, which is the
+    /// better buy by then.
+    /// </summary>
+    public const int UpgradePowerStep = 10, FirstUpgradePrice = 3000, UpgradePricePerPower = 300;
+
     public static ObjectTemplate template() => new("ScreenGarageUI", build);
 
     public static GameObject build()
     {
         var (go, garage) = screenRoot<ScreenGarageUI>("ScreenGarageUI", ScreenID.SCREEN_GARAGE_UI);
         garage.specific_previous_screen_id = ScreenID.SCREEN_MAIN_MENU_UI;
+        garage.upgrade_power_step = UpgradePowerStep;
+        garage.first_upgrade_price = FirstUpgradePrice;
+        garage.upgrade_price_per_power = UpgradePricePerPower;
         var root = go.Transform;
 
         var bottomShade = RectTransform.Create("Shade", root);
