@@ -96,7 +96,7 @@ public static class ScreenGarageUILayout
         var upgrade = node(panelRoot, "UpgradeBlock", BottomLeft, new Vector2(MenuKit.Margin, -56f), new Vector2(720f, 108f));
         garage.upgrade_button_canvas_group = upgrade.GameObject.AddComponent<CanvasGroup>();
         garage.upgrade_btn_ui = MenuKit.action<ButtonBaseUI>(upgrade.Transform, "Upgrade", new Vector2(0f, 0.5f), Vector2.Zero,
-            new Vector2(380f, 108f), ButtonStyle.Secondary, MenuIcons.bolt, "UPGRADE +10", Key.U);
+            new Vector2(380f, 108f), ButtonStyle.Secondary, MenuIcons.bolt, "UPGRADE +" + UpgradePowerStep, Key.U);
         garage.update_price_txt = priceText(upgrade.Transform, "UpgradePrice", new Vector2(-170f, 0f), 56f);
         garage.upgrade_money_icon_img = coinFor(upgrade.Transform, "UpgradeCoin", 48f);
 
