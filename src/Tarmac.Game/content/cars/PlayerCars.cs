@@ -6,8 +6,8 @@ namespace Tarmac.Game.content.cars;
 /// <summary>
 /// The player cars in catalogue (and purchase) order. Power is the top speed in km/h; each upgrade adds 10.
 /// The first car is free and starts at 120 km/h, the power the game assumes for a car not yet in the profile.
-/// Prices follow the reward: a run of 1.5 to 2 km pays about 1,050 on average over the road types (the economy
-/// benchmark measures it), so the second car takes about ten such runs (nine saving up, eleven or twelve after
+/// Prices follow the reward: a run of 1.5 to 2 km pays about 1,100 on average over the road types (the economy
+/// benchmark measures it), so the second car takes about ten such runs (eight or nine saving up, eleven after
 /// buying the first upgrade), and each later car about twice the one before; each car's maximum reaches a
 /// little past the next one's base. The chase camera sits a little over a car's length behind and above the
 /// roof, further back for the longer cars.

@@ -25,7 +25,7 @@ public static class ScreenGarageUILayout
 
     /// <summary>
     /// Upgrades: 10 km/h each, the first for 3,000 and each next one 3,000 more. A run of 1.5 to 2 km pays about
-    /// 1,050 (four lanes about 850, one lane about 1,100, two lanes about 1,200), so the first upgrade comes after
+    /// 1,100 (four lanes about 800, one lane about 1,150, two lanes about 1,350), so the first upgrade comes after
     /// about three runs; the first car's third and fourth cost as much as the second car or more, which is the
     /// better buy by then.
     /// </summary>
