@@ -6,7 +6,8 @@ namespace Tarmac.Engine.Raylib;
 internal sealed unsafe class FrameContext
 {
     public DrawList Frame;
-    public int FrameNumber;
+    /// <summary>Counts viewpoints drawn from (the camera, each probe): a shader takes the shared values once per viewpoint.</summary>
+    public int ViewNumber;
     public ShaderLibrary Shaders;
     public GpuMeshCache Meshes;
     public GpuTextureCache Textures;

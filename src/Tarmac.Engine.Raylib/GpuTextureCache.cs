@@ -11,8 +11,9 @@ namespace Tarmac.Engine.Raylib;
 
 /// <summary>
 /// The engine's textures and cube maps on the GPU, uploaded again when their version moves (textures in place
-/// when the size is unchanged). Those nobody drew with for a while are released; drawing with them again
-/// uploads them anew.
+/// when the size is unchanged), and the cube maps the renderer draws into, with their framebuffers. Those nobody
+/// drew with or into for a while are released; drawing with them again uploads them anew (a drawn cube map reads
+/// black again until its next picture).
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -22,7 +23,9 @@ internal sealed class GpuTextureCache : IDisposable
     {
         public EngineTexture Source;
         public Cubemap Cube;
+        public RenderCubemap Rendered;
         public RlTexture Texture;
+        public uint Framebuffer;
         public int LastUsedFrame;
     }
 
@@ -36,6 +39,9 @@ internal sealed class GpuTextureCache : IDisposable
         var white = new Cubemap(1, "white");
         white.Paint(_ => Maths.Color.White);
         WhiteCube = UploadCube(white);
+        var black = new Cubemap(1, "black");
+        black.Paint(_ => Maths.Color.Black);
+        BlackCube = UploadCube(black);
     }
 
     /// <summary>A 1×1 white texture for samplers nothing was bound to.</summary>
@@ -43,6 +49,9 @@ internal sealed class GpuTextureCache : IDisposable
 
     /// <summary>A white cube map for cube samplers nothing was bound to.</summary>
     public RlTexture WhiteCube { get; }
+
+    /// <summary>What a drawn cube map reads before its first picture: nothing to reflect.</summary>
+    public RlTexture BlackCube { get; }
 
     public void BeginFrame()
     {
@@ -72,9 +81,48 @@ internal sealed class GpuTextureCache : IDisposable
         return entry.Texture;
     }
 
-    public RlTexture Get(Cubemap cube)
+    public RlTexture Get(CubeTexture cube) => cube switch
     {
-        if (cube == null) return WhiteCube;
+        Cubemap painted => Get(painted),
+        RenderCubemap rendered => rendered.BackendHandle is Entry { Texture.Id: not 0 } e ? Use(e).Texture : BlackCube,
+        _ => WhiteCube,
+    };
+
+    private Entry Use(Entry e)
+    {
+        e.LastUsedFrame = frame;
+        return e;
+    }
+
+    /// <summary>
+    /// The framebuffer and texture to draw a cube map's faces into, made (or remade at a new size) with a depth
+    /// buffer of their own. Attach a face with <see cref="Rlgl.FramebufferAttach"/> before drawing it.
+    /// </summary>
+    public unsafe (uint Framebuffer, RlTexture Texture) Target(RenderCubemap cube)
+    {
+        var entry = cube.BackendHandle as Entry;
+        if (entry == null)
+        {
+            entry = new Entry { Rendered = cube };
+            cube.BackendHandle = entry;
+            entries.Add(entry);
+        }
+        Use(entry);
+        if (entry.Texture.Id == 0 || entry.Texture.Width != cube.Size)
+        {
+            ReleaseGpu(entry);
+            int size = cube.Size;
+            uint id = Rlgl.LoadTextureCubemap(null, size, PixelFormat.UncompressedR8G8B8A8, 1);
+            entry.Texture = new RlTexture { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entry.Framebuffer = Rlgl.LoadFramebuffer();
+            uint depth = Rlgl.LoadTextureDepth(size, size, true);
+            Rlgl.FramebufferAttach(entry.Framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        }
+        return (entry.Framebuffer, entry.Texture);
+    }
+
+    private RlTexture Get(Cubemap cube)
+    {
         var entry = cube.BackendHandle as Entry;
         if (entry == null)
         {
@@ -149,10 +197,18 @@ internal sealed class GpuTextureCache : IDisposable
 
     private static byte[] WhitePixels() => new byte[] { 255, 255, 255, 255 };
 
-    private static void Release(Entry e)
+    // The framebuffer goes with its depth buffer (raylib deletes what is attached as depth).
+    private static void ReleaseGpu(Entry e)
     {
+        if (e.Framebuffer != 0) Rlgl.UnloadFramebuffer(e.Framebuffer);
+        e.Framebuffer = 0;
         if (e.Texture.Id != 0) Rl.UnloadTexture(e.Texture);
         e.Texture = default;
+    }
+
+    private static void Release(Entry e)
+    {
+        ReleaseGpu(e);
         if (e.Source != null && e.Source.BackendHandle == e)
         {
             e.Source.BackendHandle = null;
@@ -163,6 +219,7 @@ internal sealed class GpuTextureCache : IDisposable
             e.Cube.BackendHandle = null;
             e.Cube.UploadedVersion = -1;
         }
+        if (e.Rendered != null && e.Rendered.BackendHandle == e) e.Rendered.BackendHandle = null;
     }
 
     public void Dispose()
@@ -171,5 +228,6 @@ internal sealed class GpuTextureCache : IDisposable
         entries.Clear();
         Rl.UnloadTexture(White);
         Rl.UnloadTexture(WhiteCube);
+        Rl.UnloadTexture(BlackCube);
     }
 }

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Rendering;
+using Transform = Tarmac.Engine.Scenes.Transform;
 using Rl = Raylib_cs.Raylib;
 using EngineMaterial = Tarmac.Engine.Rendering.Material;
 using EngineMesh = Tarmac.Engine.Rendering.Mesh;
@@ -11,8 +12,9 @@ using EngineMesh = Tarmac.Engine.Rendering.Mesh;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame into the scene target: opaque meshes and instanced batches, the sky where
-/// nothing covers it, then transparent ones back to front (blended, no depth writes). Counts what it draws.
+/// Draws the 3D part of a frame: first the reflection probes' pictures due, then into the scene target opaque
+/// meshes and instanced batches, the sky where nothing covers it, then transparent ones back to front (blended,
+/// no depth writes). Counts what it draws.
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
@@ -21,6 +23,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private readonly FrameContext ctx;
     private readonly SkyPass sky = new();
+    private readonly ProbeCapturePass probes = new();
     private readonly List<(float Distance, int Index)> opaque = new();
     private readonly List<(float Distance, int Index)> transparent = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
@@ -40,18 +43,19 @@ internal sealed unsafe class ScenePass : IDisposable
 
     public ShaderLibrary Shaders => ctx.Shaders;
     public GpuTextureCache Textures => ctx.Textures;
+    public FrameContext Context => ctx;
 
-    /// <summary>Renders the frame into the target; returns what it drew.</summary>
+    /// <summary>Takes the reflection probes' pictures due this frame, then renders the frame into the target; returns what it drew.</summary>
     public RenderCounts Render(DrawList frame, GameRuntime runtime, SceneTarget target)
     {
         ctx.Frame = frame;
-        ctx.FrameNumber++;
         ctx.Meshes.BeginFrame();
         ctx.Textures.BeginFrame();
-        target.EnsureSize(runtime.Screen.RenderWidth, runtime.Screen.RenderHeight);
-
-        target.Begin();
         var counts = new RenderCounts();
+        foreach (var capture in frame.Captures) counts += probes.Capture(capture, this, runtime.Time.TimeSinceStart);
+
+        target.EnsureSize(runtime.Screen.RenderWidth, runtime.Screen.RenderHeight);
+        target.Begin();
         if (frame.Camera is not CameraView cam)
         {
             Rl.ClearBackground(Color.Black);
@@ -59,23 +63,47 @@ internal sealed unsafe class ScenePass : IDisposable
             return counts;
         }
         Rl.ClearBackground(RaylibConvert.ToRl(cam.Background));
+        BeginView(cam.Position, runtime.Time.TimeSinceStart);
+        counts += DrawView(new CameraMatrices(cam, target.Width / (float)target.Height), cam.Background, cam.ClearWithSky);
+        target.End();
+        return counts;
+    }
 
-        var m = new CameraMatrices(cam, target.Width / (float)target.Height);
-        ctx.Uniforms.Gather(frame, cam.Position, runtime.Time.TimeSinceStart);
+    /// <summary>
+    /// Starts the shared values of a viewpoint (camera position, the lights nearest it, fog, time): every shader
+    /// takes them afresh at its next use, once for all the views drawn from this point.
+    /// </summary>
+    public void BeginView(Vector3 viewpoint, float time)
+    {
+        ctx.ViewNumber++;
+        ctx.Uniforms.Gather(ctx.Frame, viewpoint, time);
+    }
 
+    /// <summary>
+    /// Draws the frame's scene through one view into whatever is bound: opaque meshes near to far and the opaque batches,
+    /// the sky where nothing covers it, then (for the camera) transparent ones back to front. Cube-map views for probes
+    /// leave out the transparent things (particles face the camera, not the probe) and every renderer under
+    /// <paramref name="excluded"/>. Returns what it drew.
+    /// </summary>
+    public RenderCounts DrawView(in CameraMatrices m, Maths.Color background, bool withSky, Transform excluded = null, bool transparents = true)
+    {
+        var frame = ctx.Frame;
+        var counts = new RenderCounts();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRl(m.Projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRl(m.View));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront); // GL's front faces are the engine's back faces (see CameraMatrices)
+        Rlgl.SetCullFace(m.MirrorsWorld ? CullBack : CullFront); // the engine's front faces, whichever GL calls them (see CameraMatrices)
 
         opaque.Clear();
         transparent.Clear();
         for (int i = 0; i < frame.Items.Count; i++)
         {
             var item = frame.Items[i];
+            if (excluded != null && item.Root == excluded) continue;
+            if (item.Material.Transparent && !transparents) continue;
             if (!Visible(item.Mesh, item.World, m)) continue;
             float distance = Vector3.DistanceSquared(item.World.Translation, m.Position);
             (item.Material.Transparent ? transparent : opaque).Add((distance, i));
@@ -87,12 +115,12 @@ internal sealed unsafe class ScenePass : IDisposable
         {
             var batch = frame.Batches[i];
             if (batch.Mesh == null || batch.Material == null) continue;
-            if (batch.Material.Transparent) transparent.Add((0f, -1 - i)); // batches have no single position
-            else counts += DrawBatch(batch);
+            if (!batch.Material.Transparent) counts += DrawBatch(batch);
+            else if (transparents) transparent.Add((0f, -1 - i)); // batches have no single position
         }
 
         // The sky after opaque geometry, at the far plane: only the pixels nothing covered pay for it.
-        if (cam.ClearWithSky) counts += sky.Draw(ctx, cam, m);
+        if (withSky) counts += sky.Draw(ctx, background, m);
 
         if (transparent.Count > 0)
         {
@@ -105,7 +133,6 @@ internal sealed unsafe class ScenePass : IDisposable
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
-        target.End();
         return counts;
     }
 
@@ -151,7 +178,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)
     {
         var program = ctx.Shaders.Get(material.Shader, instanced);
-        program.BeginUse(ctx.FrameNumber, ctx.Uniforms, ctx.Frame.Globals);
+        program.BeginUse(ctx.ViewNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.ApplyMaterial(material, block, ctx.Frame.Globals, ctx.Textures, ctx.Material);
         ctx.Material->Shader = program.Shader;
         return program;

@@ -33,7 +33,7 @@ internal sealed unsafe class ShaderProgram
     private readonly List<Sampler> samplers = new();
     private readonly List<Sampler> cubeSamplers = new();
     private readonly float[] scratch;
-    private int frameStamp = -1;
+    private int viewStamp = -1;
 
     public ShaderProgram(string name, Shader shader, IReadOnlyList<UniformDeclaration> declared, bool instanced)
     {
@@ -73,11 +73,11 @@ internal sealed unsafe class ShaderProgram
     public string Name { get; }
     public Shader Shader { get; }
 
-    /// <summary>Sets the frame's shared values and the global values, once per frame for this shader.</summary>
-    public void BeginUse(int frame, SceneUniforms scene, ShaderParameters globals)
+    /// <summary>Sets the shared values of the viewpoint and the global values, once per viewpoint (see FrameContext.ViewNumber) for this shader.</summary>
+    public void BeginUse(int view, SceneUniforms scene, ShaderParameters globals)
     {
-        if (frameStamp == frame) return;
-        frameStamp = frame;
+        if (viewStamp == view) return;
+        viewStamp = view;
         SetVec3("cameraPosition", scene.CameraPosition);
         SetVec3("sunDirection", scene.SunDirection);
         SetVec3("sunColor", scene.SunColor);

@@ -9,7 +9,7 @@ namespace Tarmac.Engine.Raylib;
 /// <summary>
 /// The sky behind everything: a screen-filling quad at the far plane, drawn after opaque geometry, whose
 /// shader turns each pixel into a view ray.
-/// The scene's sky material is used when it has one; otherwise a gradient from the camera's background.
+/// The scene's sky material is used when it has one; otherwise a gradient from the view's background colour.
 /// </summary>
 internal sealed class SkyPass
 {
@@ -27,19 +27,19 @@ internal sealed class SkyPass
     }
 
     /// <summary>Draws the sky; returns what it cost.</summary>
-    public unsafe RenderCounts Draw(FrameContext ctx, in CameraView cam, in CameraMatrices m)
+    public unsafe RenderCounts Draw(FrameContext ctx, Color background, in CameraMatrices m)
     {
         var material = ctx.Frame.Settings?.Skybox;
         if (material == null)
         {
             // No sky material: the camera's background overhead, a darker ground below the horizon.
-            fallback.SetColor("_SkyTint", cam.Background);
-            fallback.SetColor("_GroundColor", Color.Lerp(cam.Background, Color.Black, 0.55f));
+            fallback.SetColor("_SkyTint", background);
+            fallback.SetColor("_GroundColor", Color.Lerp(background, Color.Black, 0.55f));
             material = fallback;
         }
         var program = ctx.Shaders.Get(string.IsNullOrEmpty(material.Shader) ? DefaultShader : material.Shader);
         if (program.Name != material.Shader) program = ctx.Shaders.Get(DefaultShader); // a sky shader that failed: the gradient
-        program.BeginUse(ctx.FrameNumber, ctx.Uniforms, ctx.Frame.Globals);
+        program.BeginUse(ctx.ViewNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.SetSkyRays(m.Forward, m.Right * m.TanHalfX, m.Up * m.TanHalfY);
         program.ApplyMaterial(material, null, ctx.Frame.Globals, ctx.Textures, ctx.Material);
         ctx.Material->Shader = program.Shader;

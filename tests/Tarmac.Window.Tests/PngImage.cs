@@ -105,6 +105,17 @@ public sealed class PngImage
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
+    /// <summary>Where the pixels that pass the test lie on average, and how many there are (NaN where none do).</summary>
+    public (float X, float Y, int Count) Centroid(Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        double sx = 0, sy = 0;
+        int n = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (test(Pixel(x, y))) { sx += x; sy += y; n++; }
+        return n == 0 ? (float.NaN, float.NaN, 0) : ((float)(sx / n), (float)(sy / n), n);
+    }
+
     /// <summary>Distinct colours (quantised to 5 bits a channel, so noise does not count) and the brightness variance.</summary>
     public (int DistinctColours, double LumaVariance) Variety()
     {

@@ -72,16 +72,6 @@ public sealed class RenderingTests
     private static bool Reddish((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.G < 80 && p.B < 80;
     private static bool Bluish((byte R, byte G, byte B, byte A) p) => p.B > 120 && p.R < 80 && p.G < 80;
 
-    private static (float X, float Y, int Count) Centroid(PngImage img, Func<(byte, byte, byte, byte), bool> test)
-    {
-        double sx = 0, sy = 0;
-        int n = 0;
-        for (int y = 0; y < img.Height; y++)
-            for (int x = 0; x < img.Width; x++)
-                if (test(img.Pixel(x, y))) { sx += x; sy += y; n++; }
-        return n == 0 ? (float.NaN, float.NaN, 0) : ((float)(sx / n), (float)(sy / n), n);
-    }
-
     [Fact]
     public void What_lies_at_plus_x_shows_on_the_right_and_up_is_up()
     {
@@ -96,8 +86,8 @@ public sealed class RenderingTests
             TestScenes.Solid(scene, "blue above", cube, Color.Blue, new Vector3(0, 1.5f, 0));
         });
 
-        var red = Centroid(img, p => Reddish(p));
-        var blue = Centroid(img, p => Bluish(p));
+        var red = img.Centroid(Reddish);
+        var blue = img.Centroid(Bluish);
         Assert.True(red.Count > 200, $"the red cube is not drawn ({red.Count} pixels)");
         Assert.True(blue.Count > 200, $"the blue cube is not drawn ({blue.Count} pixels)");
         Assert.True(red.X > img.Width * 0.6f, $"the cube at +x is at x = {red.X:F0} of {img.Width}, not on the right");
@@ -268,7 +258,7 @@ public sealed class RenderingTests
                 TestScenes.Solid(scene, "red at +x", cube, Color.Red, new Vector3(2, 0, 0));
             });
             Assert.Equal((640, 360), (img.Width, img.Height));
-            var red = Centroid(img, p => Reddish(p));
+            var red = img.Centroid(Reddish);
             Assert.True(red.X > img.Width * 0.6f && red.Y > img.Height * 0.35f && red.Y < img.Height * 0.65f,
                 $"the cube sits at ({red.X:F0}, {red.Y:F0}) of the window");
         }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Hosting;
 
-/// <summary>Gathers the frame's draw list from the active scene: camera, lights, renderers, particles, batches and UI.</summary>
+/// <summary>Gathers the frame's draw list from the active scene: camera, lights, renderers, particles, batches, UI and the probes' pictures due.</summary>
 internal static class FrameBuilder
 {
     public static DrawList Build(GameRuntime runtime)
@@ -31,7 +32,7 @@ internal static class FrameBuilder
             switch (c)
             {
                 case MeshRenderer r when r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
-                    frame.Items.Add(new DrawItem(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorld));
+                    frame.Items.Add(new DrawItem(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorld, r.Transform.Root));
                     break;
                 case Light l when l.IsActiveAndEnabled:
                     var lt = l.Transform;
@@ -39,6 +40,11 @@ internal static class FrameBuilder
                     break;
                 case ParticleEmitter p when p.IsActiveAndEnabled && camera != null:
                     p.Draw(frame, camera.Transform, runtime.Time.TimeSinceStart);
+                    break;
+                case ReflectionProbe probe when probe.IsActiveAndEnabled && probe.TakeDueRender():
+                    var pt = probe.Transform;
+                    frame.Captures.Add(new ProbeCapture(probe.Texture, pt.Position, probe.NearClip, probe.FarClip, pt.Root,
+                        camera?.BackgroundColor ?? Color.Black));
                     break;
             }
         }

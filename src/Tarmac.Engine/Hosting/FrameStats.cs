@@ -1,27 +1,31 @@
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Hosting;
 
 /// <summary>
-/// Per-frame figures for the run report: time, managed allocations and draw calls. Each is kept as a
-/// summary of fixed size (a histogram of frame times, running totals), so a run of any length costs the same
-/// memory as a short one.
+/// Per-frame figures for the run report: time, managed allocations and draw calls, and apart the time of the
+/// frames that took reflection probe pictures (each six extra renders of the scene, so they are the ones to watch
+/// for a hitch). Each is kept as a summary of fixed size (histograms of frame times, running totals), so a run of
+/// any length costs the same memory as a short one.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly LogHistogram frameMs = new();
+    private readonly LogHistogram captureFrameMs = new();
     private readonly SecondHalfMean allocBytes = new();
     private long drawCalls;
 
     public long Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
 
-    internal void Record(double ms, long alloc, int draws, float simDelta)
+    internal void Record(double ms, long alloc, RenderCounts drawn, float simDelta)
     {
         Frames++;
         frameMs.Add(ms);
+        if (drawn.ProbeCaptures > 0) captureFrameMs.Add(ms);
         allocBytes.Add(alloc);
-        drawCalls += draws;
+        drawCalls += drawn.DrawCalls;
         SimulatedSeconds += simDelta;
     }
 
@@ -31,6 +35,11 @@ public sealed class FrameStats
 
     /// <summary>The frame time at a percentile (0.5 the median), within 0.3 %.</summary>
     public double Percentile(double p) => frameMs.Percentile(p);
+
+    /// <summary>Frames that took reflection probe pictures, and their median and longest time.</summary>
+    public long CaptureFrames => captureFrameMs.Count;
+    public double CaptureFrameMedian => captureFrameMs.Percentile(0.5);
+    public double CaptureFrameMax => captureFrameMs.Max;
 
     /// <summary>Mean managed bytes allocated per frame over the second half of the run (after warm-up).</summary>
     public double AllocBytesPerFrameSecondHalf => allocBytes.Mean;

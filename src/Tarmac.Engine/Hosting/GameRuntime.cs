@@ -149,7 +149,7 @@ public sealed class GameRuntime
 
         AutosavePrefs();
         Stats.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds,
-            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.Renderer.LastFrame.DrawCalls ?? 0, Time.DeltaTime);
+            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.Renderer.LastFrame ?? default, Time.DeltaTime);
     }
 
     /// <summary>The host tells the game the window lost or regained focus.</summary>

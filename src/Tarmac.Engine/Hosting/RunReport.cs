@@ -25,6 +25,12 @@ public static class RunReport
             },
             ["alloc_bytes_per_frame"] = Math.Round(s.AllocBytesPerFrameSecondHalf, 1),
             ["draw_calls_per_frame"] = Math.Round(s.DrawCallsPerFrame, 2),
+            ["probe_capture_frames"] = new JsonObject
+            {
+                ["count"] = s.CaptureFrames,
+                ["median_ms"] = Math.Round(s.CaptureFrameMedian, 4),
+                ["max_ms"] = Math.Round(s.CaptureFrameMax, 4),
+            },
             ["log"] = new JsonObject
             {
                 ["warnings"] = runtime.Log.Warnings,

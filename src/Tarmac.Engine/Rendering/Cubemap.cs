@@ -12,27 +12,19 @@ public enum CubemapFace { PositiveX, NegativeX, PositiveY, NegativeY, PositiveZ,
 /// direction is the picture a shader sees along that direction. The backend uploads it when
 /// <see cref="Version"/> moves.
 /// </summary>
-public sealed class Cubemap
+public sealed class Cubemap : CubeTexture
 {
     public const int FaceCount = 6;
 
     private readonly Color32[][] faces = new Color32[FaceCount][];
 
-    public Cubemap(int size, string name = "cubemap")
+    public Cubemap(int size, string name = "cubemap") : base(size, name)
     {
-        if (size <= 0) throw new ArgumentOutOfRangeException(nameof(size), "A cube map needs a positive face size.");
-        Size = size;
-        Name = name;
         for (int f = 0; f < FaceCount; f++) faces[f] = new Color32[size * size];
     }
 
-    public string Name { get; }
-
-    /// <summary>Pixels along each edge of a face.</summary>
-    public int Size { get; }
     public int Version { get; private set; }
     public int UploadedVersion { get; set; } = -1;
-    public object BackendHandle { get; set; }
 
     public Color32[] Face(CubemapFace face) => faces[(int)face];
 

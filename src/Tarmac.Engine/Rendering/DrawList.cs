@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Rendering;
 
-/// <summary>One mesh drawn once.</summary>
-public readonly record struct DrawItem(Mesh Mesh, Material Material, MaterialPropertyBlock Block, Matrix4x4 World);
+/// <summary>One mesh drawn once; <paramref name="Root"/> is the top of its object's hierarchy (what a probe mounted there leaves out).</summary>
+public readonly record struct DrawItem(Mesh Mesh, Material Material, MaterialPropertyBlock Block, Matrix4x4 World, Transform Root);
 
 /// <summary>One mesh drawn at many transforms in a single draw call.</summary>
 public sealed class InstancedBatch
@@ -25,8 +26,8 @@ public readonly record struct LightView(LightType Type, Vector3 Position, Vector
     float Range, float SpotAngle);
 
 /// <summary>
-/// Everything the backend draws for one frame: the 3D scene under the main camera, then the UI on top.
-/// Built by the engine at the end of each frame; the headless backend only counts it.
+/// Everything the backend draws for one frame: the reflection probes' pictures due this frame, the 3D scene under
+/// the main camera, then the UI on top. Built by the engine at the end of each frame; the headless backend only counts it.
 /// </summary>
 public sealed class DrawList
 {
@@ -37,6 +38,7 @@ public sealed class DrawList
     public readonly List<InstancedBatch> Batches = new();
     public readonly List<LightView> Lights = new();
     public readonly List<UiCommand> Ui = new();
+    public readonly List<ProbeCapture> Captures = new();
     public RenderSettings Settings;
     public ShaderParameters Globals;
 
@@ -50,6 +52,7 @@ public sealed class DrawList
         Batches.Clear();
         Lights.Clear();
         Ui.Clear();
+        Captures.Clear();
         Settings = null;
         Globals = null;
     }

@@ -35,8 +35,8 @@ public sealed class Material
     public void SetColor(string name, Color value) => Parameters.SetColor(name, value);
     public Color GetColor(string name) => Parameters.GetColor(name, Color.White);
     public void SetTexture(string name, Texture2D value) => Parameters.SetTexture(name, value);
-    public void SetCubemap(string name, Cubemap value) => Parameters.SetCubemap(name, value);
-    public Cubemap GetCubemap(string name) => Parameters.GetCubemap(name);
+    public void SetCubemap(string name, CubeTexture value) => Parameters.SetCubemap(name, value);
+    public CubeTexture GetCubemap(string name) => Parameters.GetCubemap(name);
     public void SetVector(string name, Vector4 value) => Parameters.SetVector(name, value);
 
     /// <summary>A copy with its own parameters (the same shader and textures).</summary>

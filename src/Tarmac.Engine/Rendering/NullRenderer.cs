@@ -4,8 +4,8 @@ namespace Tarmac.Engine.Rendering;
 
 /// <summary>
 /// Draws nothing and counts the draw list as it stands: a draw call per item, batch and UI command,
-/// every mesh's triangles, every batched instance. Nothing is culled, so the figures are what the
-/// frame asked for.
+/// every mesh's triangles, every batched instance, and the reflection probe pictures asked for (their views
+/// are not counted again). Nothing is culled, so the figures are what the frame asked for.
 /// </summary>
 public sealed class NullRenderer : IRenderer
 {
@@ -22,7 +22,7 @@ public sealed class NullRenderer : IRenderer
             triangles += (batch.Mesh?.Triangles.Length ?? 0) / 3 * batch.Count;
             instances += batch.Count;
         }
-        LastFrame = new RenderCounts(frame.DrawCalls, triangles, instances);
+        LastFrame = new RenderCounts(frame.DrawCalls, triangles, instances, frame.Captures.Count);
     }
 
     public bool SaveScreenshot(string path) => false;

@@ -11,7 +11,7 @@ public sealed class ShaderParameters
     public Dictionary<string, Vector4> Vectors { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, float[]> FloatArrays { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, Texture2D> Textures { get; } = new(StringComparer.Ordinal);
-    public Dictionary<string, Cubemap> Cubemaps { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, CubeTexture> Cubemaps { get; } = new(StringComparer.Ordinal);
 
     public bool IsEmpty => Floats.Count == 0 && Colors.Count == 0 && Vectors.Count == 0 && FloatArrays.Count == 0 && Textures.Count == 0
         && Cubemaps.Count == 0;
@@ -23,8 +23,8 @@ public sealed class ShaderParameters
     public void SetVector(string name, Vector4 value) => Vectors[name] = value;
     public void SetTexture(string name, Texture2D value) { if (value == null) Textures.Remove(name); else Textures[name] = value; }
     public Texture2D GetTexture(string name) => Textures.TryGetValue(name, out var t) ? t : null;
-    public void SetCubemap(string name, Cubemap value) { if (value == null) Cubemaps.Remove(name); else Cubemaps[name] = value; }
-    public Cubemap GetCubemap(string name) => Cubemaps.TryGetValue(name, out var c) ? c : null;
+    public void SetCubemap(string name, CubeTexture value) { if (value == null) Cubemaps.Remove(name); else Cubemaps[name] = value; }
+    public CubeTexture GetCubemap(string name) => Cubemaps.TryGetValue(name, out var c) ? c : null;
 
     /// <summary>Sets a float array; the array is copied into the stored one (reused when the length matches).</summary>
     public void SetFloatArray(string name, IReadOnlyList<float> values)

@@ -18,6 +18,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform Parent { get; private set; }
+
+    /// <summary>The top of this hierarchy (itself when it has no parent).</summary>
+    public Transform Root => Parent == null ? this : Parent.Root;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
