@@ -7,7 +7,7 @@ namespace Tarmac.Window.Tests;
 
 /// <summary>
 /// A probe's picture, shown afterwards as the sky through a camera at the probe's point: what the probe saw along a
-/// direction must be what a cube-map sampler reads along it.
+/// direction must be what a cube-map sampler reads along it. Then the car paint mirroring such a picture.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ReflectionProbeTests
@@ -84,5 +84,46 @@ public sealed class ReflectionProbeTests
         Assert.True(up.Centroid(Green).Count > up.Width * up.Height / 10, "overhead: the green wall");
         var left = Looking(new Vector3(0, -90, 0));
         Assert.Equal(0, left.Centroid(Red).Count + left.Centroid(White).Count);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.85f)]
+    public void Car_paint_mirrors_its_probe_at_grazing_angles_and_keeps_its_colour_face_on(float reflection)
+    {
+        // A red painted block under a blue sky over green ground, seen from low in front: its top at a grazing angle,
+        // its front face-on. Only ambient light, so the paint's own colour is its albedo.
+        var paintColour = new Color(0.8f, 0.05f, 0.05f);
+        var eye = new Vector3(0f, 1.07f, -4f);
+        var look = Quat.LookRotation(-eye);
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, eye, look, new Color(0.1f, 0.2f, 1f), sky: true);
+            scene.RenderSettings.Fog = false;
+            scene.RenderSettings.AmbientColor = Color.White;
+            TestScenes.Solid(scene, "ground", TestScenes.Ground(200), Color.Green, new Vector3(0, -0.5f, 0), "unlit");
+            var block = TestScenes.Solid(scene, "painted block", TestScenes.Cube(), paintColour, Vector3.Zero, "car_paint");
+            var probe = scene.CreateObject("probe", block.Transform).AddComponent<ReflectionProbe>();
+            block.Material.SetCubemap("_ReflectionCube", probe.Texture);
+            block.Material.SetFloat("_Reflection", reflection);
+        });
+
+        (int X, int Y) Pixel(Vector3 world)
+        {
+            var local = Vector3.Transform(world - eye, Quaternion.Inverse(look));
+            float tanHalf = MathF.Tan(30f * Mathf.Deg2Rad), aspect = img.Width / (float)img.Height;
+            return ((int)((1f + local.X / (local.Z * tanHalf * aspect)) * 0.5f * img.Width),
+                (int)((1f - local.Y / (local.Z * tanHalf)) * 0.5f * img.Height));
+        }
+        var top = Pixel(new Vector3(0f, 0.5f, 0.1f));
+        var front = Pixel(new Vector3(0f, -0.1f, -0.5f));
+        var topColour = img.Pixel(top.X, top.Y);
+        var frontColour = img.Pixel(front.X, front.Y);
+
+        // Face-on the paint stays red whatever it mirrors.
+        Assert.InRange(frontColour.R, 185, 225);
+        Assert.True(frontColour.G < 40 && frontColour.B < 40, $"front {frontColour}");
+        if (reflection == 0f) Assert.True(topColour.B < 30, $"top without a reflection {topColour}");
+        else Assert.True(topColour.B > 45 && topColour.B > topColour.G + 20, $"the top does not mirror the blue sky: {topColour}");
     }
 }

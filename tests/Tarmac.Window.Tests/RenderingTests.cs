@@ -15,9 +15,11 @@ public sealed class WindowFixture : IDisposable
     {
         if (!RaylibPlatform.HasDisplay()) throw new InvalidOperationException("These tests need a display: run them under xvfb-run (scripts/test does).");
         Runtime = new GameRuntime(new RuntimeSettings { LogToStandardError = false });
-        // The game's font; of shaders only the test's own, so plain materials and the sky are the renderer's built-in ones.
-        Platform = RaylibPlatform.Create(640, 360, false, "Tarmac rendering tests", RendererFiles.font(),
-            ShaderFiles.FromResources(typeof(WindowFixture).Assembly, "shaders/"));
+        // The game's font and shaders (road, terrain, car paint) and the test's own; plain materials and the sky are the
+        // renderer's built-in ones.
+        var shaders = RendererFiles.shaders();
+        shaders.AddAll(ShaderFiles.FromResources(typeof(WindowFixture).Assembly, "shaders/"));
+        Platform = RaylibPlatform.Create(640, 360, false, "Tarmac rendering tests", RendererFiles.font(), shaders);
         Runtime.Attach(Platform);
         Runtime.Time.TargetFrameRate = -1;
         Runtime.Time.VSyncCount = 0;

@@ -15,6 +15,6 @@ public static class RendererFiles
         return new FontFile(FONT, data);
     }
 
-    /// <summary>The road's and the terrain's shaders; plain materials and the sky use the renderer's own.</summary>
+    /// <summary>The road's, the terrain's and the car paint's shaders; plain materials and the sky use the renderer's own.</summary>
     public static ShaderFiles shaders() => ShaderFiles.FromResources(typeof(RendererFiles).Assembly, "shaders/");
 }

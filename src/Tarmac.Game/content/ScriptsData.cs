@@ -13,6 +13,7 @@ public static class ScriptsData
         world.WorldData.roadGeneratorData,
         world.WorldData.terrainGeneratorData,
         world.WorldData.terrainHillsGeneratorData,
+        world.ReflectionProbeTemplates.reflectionProbesManagerData,
         traffic.TrafficContent.TrafficControllerData,
     };
 

@@ -8,7 +8,8 @@ using Tarmac.Game.graphics;
 namespace Tarmac.Game.content.cars;
 
 /// <summary>
-/// Builds the visible model of a player car from its shape: a lofted body in the paint, a glass house with a
+/// Builds the visible model of a player car from its shape: a lofted body in the paint (which reflects nothing until
+/// a reflection probe is wired to it), a glass house with a
 /// painted roof, mirrors and spoiler in a second paint material, dark bumpers, headlights, brake lights whose
 /// glow the lights controller drives, four wheels (tyre and rim each its own object), the first-person camera
 /// mount, the headlight's spot light and the shadow decal child. Every build makes its own materials, so each
@@ -17,6 +18,9 @@ namespace Tarmac.Game.content.cars;
 public static class PlayerCarModelBuilder
 {
     public const string ShaderName = "standard";
+
+    /// <summary>The body paint's shader: the standard look under a clear coat that can mirror a reflection probe's picture.</summary>
+    public const string PaintShaderName = "car_paint";
 
     /// <summary>
     /// Height of the wheel centres above the car's origin at rest. The shadow decal lays its corners 0.25 m above
@@ -45,8 +49,8 @@ public static class PlayerCarModelBuilder
     public static Parts build(PlayerCarData car, CarModelSpec s)
     {
         var p = new Parts { root = new GameObject(PlayerCarTemplates.RootName) };
-        p.paint = standard(car.car_id + "_paint", car.default_color, 0.75f);
-        p.trim_paint = standard(car.car_id + "_paint_parts", car.default_color, 0.75f);
+        p.paint = standard(car.car_id + "_paint", car.default_color, 0.75f, PaintShaderName);
+        p.trim_paint = standard(car.car_id + "_paint_parts", car.default_color, 0.75f, PaintShaderName);
         var glass = standard("glass", new Color(0.08f, 0.11f, 0.15f), 0.95f);
         var plastic = standard("plastic", new Color(0.07f, 0.07f, 0.08f), 0.2f);
         var tyre = standard("tyre", new Color(0.04f, 0.04f, 0.045f), 0.05f);
@@ -148,9 +152,9 @@ public static class PlayerCarModelBuilder
     public static Vector3 driverEye(CarModelSpec s) =>
         new(-s.body_top_half_width * 0.38f, s.roof_height - 0.28f, s.cabin_roof_front - 0.3f);
 
-    public static Material standard(string name, Color color, float glossiness)
+    public static Material standard(string name, Color color, float glossiness, string shader = ShaderName)
     {
-        var m = new Material(ShaderName, name) { Color = color };
+        var m = new Material(shader, name) { Color = color };
         m.SetFloat("_Glossiness", glossiness);
         return m;
     }

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
+using Tarmac.Game.content.world;
 using Tarmac.Game.core.catalogue;
 using Tarmac.Game.vehicle;
 
@@ -8,7 +11,8 @@ namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The object template of each player car: the low-poly model of its shape, its paint and lights components
-/// its shadow decal, its body, wheels and driving model, and its sounds, as the editor would have put them together.
+/// its shadow decal, its body, wheels and driving model, its sounds, and the reflection probe whose picture its paint
+/// mirrors, as the editor would have put them together.
 /// </summary>
 public static class PlayerCarTemplates
 {
@@ -19,6 +23,15 @@ public static class PlayerCarTemplates
     public static readonly Color BrakeGlowOnNormal = new(0.35f, 0.02f, 0.01f);
     public static readonly Color BrakeGlowOnBrake = new(1f, 0.08f, 0.04f);
 
+    /// <summary>
+    /// How much of the probe's picture the paint's clear coat mirrors: 4 % of this face-on, nearly all of it at grazing
+    /// angles. Below 1 so the sides keep a hint of their colour even where they mirror the road.
+    /// </summary>
+    public const float PAINT_REFLECTION = 0.85f;
+
+    /// <summary>The probe sits at the middle of the car, about the height of its waist, where the paint looks out from.</summary>
+    public const float PROBE_HEIGHT = 0.7f;
+
     public static ObjectTemplate template(PlayerCarData car) => new("PlayerCar_" + car.car_id, () => build(car));
 
     public static GameObject build(PlayerCarData car)
@@ -27,6 +40,7 @@ public static class PlayerCarTemplates
         PlayerCarPhysics.addTo(parts, shape, car);
         PlayerCarSounds.addTo(root);
         addCockpit(parts, shape, car);
+        addReflectionProbe(root, parts);
         return root;
     }
 
@@ -42,6 +56,20 @@ public static class PlayerCarTemplates
         cockpit.speed_needle = inside.speed_needle;
         cockpit.dial_top_kmh = inside.dial_top_kmh;
         cockpit.outside_parts.AddRange(parts.outside);
+    }
+
+    // The showroom's cars stand in a studio the game does not capture; only the driven car carries a probe.
+    private static void addReflectionProbe(GameObject root, PlayerCarModelBuilder.Parts parts)
+    {
+        var probeObject = ReflectionProbeTemplates.build();
+        probeObject.Transform.SetParent(root.Transform, false);
+        probeObject.Transform.LocalPosition = new Vector3(0f, PROBE_HEIGHT, 0f);
+        var picture = probeObject.GetComponent<ReflectionProbe>().Texture;
+        foreach (var paint in new[] { parts.paint, parts.trim_paint })
+        {
+            paint.SetCubemap("_ReflectionCube", picture);
+            paint.SetFloat("_Reflection", PAINT_REFLECTION);
+        }
     }
 
     /// <summary>The car as it stands in the showroom: its model, paint, lights and shadow, with no body or driving model.</summary>

@@ -1,0 +1,2 @@
+// Car paint is placed like any lit surface: the renderer's standard vertex stage.
+#include "standard.vs"
