@@ -120,9 +120,9 @@ public sealed class ReflectionProbeTests
         var topColour = img.Pixel(top.X, top.Y);
         var frontColour = img.Pixel(front.X, front.Y);
 
-        // Face-on the paint stays red whatever it mirrors.
-        Assert.InRange(frontColour.R, 185, 225);
-        Assert.True(frontColour.G < 40 && frontColour.B < 40, $"front {frontColour}");
+        // Face-on the paint stays red (204 without a reflection) whatever it mirrors: here the green ground.
+        Assert.InRange(frontColour.R, 175, 225);
+        Assert.True(frontColour.G < 45 && frontColour.B < 45, $"front {frontColour}");
         if (reflection == 0f) Assert.True(topColour.B < 30, $"top without a reflection {topColour}");
         else Assert.True(topColour.B > 45 && topColour.B > topColour.G + 20, $"the top does not mirror the blue sky: {topColour}");
     }

@@ -24,8 +24,8 @@ public static class PlayerCarTemplates
     public static readonly Color BrakeGlowOnBrake = new(1f, 0.08f, 0.04f);
 
     /// <summary>
-    /// How much of the probe's picture the paint's clear coat mirrors: 4 % of this face-on, nearly all of it at grazing
-    /// angles. Below 1 so the sides keep a hint of their colour even where they mirror the road.
+    /// How much of the probe's picture the paint's clear coat mirrors: 12 % of this face-on, nearly all of it at grazing
+    /// angles. Below 1 so the paint keeps a hint of its colour even where it mirrors the road at a glance.
     /// </summary>
     public const float PAINT_REFLECTION = 0.85f;
 

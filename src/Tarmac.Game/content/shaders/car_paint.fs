@@ -1,9 +1,11 @@
 #version 330
 // Car paint: the standard lit colour (_Color under the sun, lights and ambient, a highlight from _Glossiness,
 // _EmissionColor) under a clear coat that mirrors _ReflectionCube, a reflection probe's picture of the car's
-// surroundings. The coat reflects 4 % face-on and nearly all at grazing angles (Schlick's curve), times _Reflection
-// (0, the default, for paint with no probe to reflect). What the coat mirrors covers the paint in that proportion, so
-// the colour stays true where the paint faces the eye, and a dark picture (night) darkens only the grazing edges.
+// surroundings. The coat reflects 12 % face-on and nearly all at grazing angles (Schlick's curve), times _Reflection
+// (0, the default, for paint with no probe to reflect). A real coat reflects 4 % face-on, but the real sky is far
+// brighter than the paint, and on screen the two are about as bright: at 4 % the sky would not show on a roof.
+// What the coat mirrors covers the paint in that proportion, so the colour stays true where the paint faces the eye,
+// and a dark picture (night) darkens the paint a little rather than lighting it.
 // Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
@@ -30,7 +32,7 @@ void main()
     vec3 toEye = normalize(cameraPosition - fragPosition);
     float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
     float edge2 = edge * edge;
-    float coat = clamp(_Reflection * (0.04 + 0.96 * edge2 * edge2 * edge), 0.0, 1.0);
+    float coat = clamp(_Reflection * (0.12 + 0.88 * edge2 * edge2 * edge), 0.0, 1.0);
     color = mix(color, texture(_ReflectionCube, reflect(-toEye, n)).rgb, coat);
     finalColor = vec4(applyFog(color, fragPosition), albedo.a);
 }
