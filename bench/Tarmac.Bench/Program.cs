@@ -10,7 +10,7 @@ using Tarmac.Bench.World;
 using Tarmac.Bench.Soak;
 
 // Benchmarks, one per name; each prints one JSON object. Add yours to the table. They run headless; "sky" also
-// starts the real game in a window when there is a display.
+// starts the real game in a window when there is a display, and "probes" only does that.
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["car"] = AutopilotSoak.Run,
@@ -22,6 +22,7 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["audio"] = MixerBenchmark.Run,
     ["soak"] = () => AttractSoak.Run(args[1..]),
     ["sky"] = SkyBenchmark.Run,
+    ["probes"] = ReflectionProbeBenchmark.Run,
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

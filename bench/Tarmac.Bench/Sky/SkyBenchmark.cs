@@ -38,8 +38,8 @@ public static class SkyBenchmark
         AddFigures(headless, Rounds(HEADLESS_ROUNDS, Headless));
 
         JsonObject window;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            window = new JsonObject { ["skipped"] = "no display: run the benchmark under xvfb-run -a -s \"-screen 0 1280x720x24\"" };
+        if (!WindowRun.HasDisplay)
+            window = new JsonObject { ["skipped"] = WindowRun.NoDisplay };
         else
         {
             window = new JsonObject { ["frames"] = WINDOW_FRAMES, ["rounds"] = WINDOW_ROUNDS, ["size"] = "1280x720" };
@@ -110,31 +110,7 @@ public static class SkyBenchmark
     }
 
     // The real game in a window under the current display; its run report gives the median frame time.
-    private static double Window(Variant v)
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "tarmac-sky-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var prefs = new PreferenceStore(dir, new Tarmac.Engine.Logging.Log());
-            Store(prefs, v.route);
-            prefs.Save();
-            string report = Path.Combine(dir, "report.json");
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[]
-                     {
-                         Path.Combine(AppContext.BaseDirectory, "tarmac.dll"), "--scene", "2", "--autopilot", "--seed", SEED.ToString(),
-                         "--frames", WINDOW_FRAMES.ToString(), "--width", "1280", "--height", "720", "--data-dir", dir, "--report", report,
-                     })
-                start.ArgumentList.Add(a);
-            if (v.no_sky) start.ArgumentList.Add("--no-sky");
-            using var p = Process.Start(start)!;
-            p.StandardOutput.ReadToEnd();
-            string errors = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0) throw new InvalidOperationException($"tarmac exited with {p.ExitCode}: {errors}");
-            return JsonNode.Parse(File.ReadAllText(report))!["frame_ms"]!["median"]!.GetValue<double>();
-        }
-        finally { Directory.Delete(dir, recursive: true); }
-    }
+    private static double Window(Variant v) =>
+        WindowRun.Report(SEED, WINDOW_FRAMES, prefs => Store(prefs, v.route), v.no_sky ? new[] { "--no-sky" } : Array.Empty<string>())
+            ["frame_ms"]!["median"]!.GetValue<double>();
 }

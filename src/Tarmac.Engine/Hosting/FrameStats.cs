@@ -6,13 +6,15 @@ namespace Tarmac.Engine.Hosting;
 /// <summary>
 /// Per-frame figures for the run report: time, managed allocations and draw calls, and apart the time of the
 /// frames that took reflection probe pictures (each six extra renders of the scene, so they are the ones to watch
-/// for a hitch). Each is kept as a summary of fixed size (histograms of frame times, running totals), so a run of
+/// for a hitch) beside the frame just before each, a baseline from the same moment of the run. Each is kept as a summary of fixed size (histograms of frame times, running totals), so a run of
 /// any length costs the same memory as a short one.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly LogHistogram frameMs = new();
     private readonly LogHistogram captureFrameMs = new();
+    private readonly LogHistogram beforeCaptureMs = new();
+    private double lastMs;
     private readonly SecondHalfMean allocBytes = new();
     private long drawCalls;
 
@@ -23,7 +25,12 @@ public sealed class FrameStats
     {
         Frames++;
         frameMs.Add(ms);
-        if (drawn.ProbeCaptures > 0) captureFrameMs.Add(ms);
+        if (drawn.ProbeCaptures > 0)
+        {
+            captureFrameMs.Add(ms);
+            if (Frames > 1) beforeCaptureMs.Add(lastMs);
+        }
+        lastMs = ms;
         allocBytes.Add(alloc);
         drawCalls += drawn.DrawCalls;
         SimulatedSeconds += simDelta;
@@ -36,10 +43,11 @@ public sealed class FrameStats
     /// <summary>The frame time at a percentile (0.5 the median), within 0.3 %.</summary>
     public double Percentile(double p) => frameMs.Percentile(p);
 
-    /// <summary>Frames that took reflection probe pictures, and their median and longest time.</summary>
+    /// <summary>Frames that took reflection probe pictures, their median and longest time, and the median of the frames just before them.</summary>
     public long CaptureFrames => captureFrameMs.Count;
     public double CaptureFrameMedian => captureFrameMs.Percentile(0.5);
     public double CaptureFrameMax => captureFrameMs.Max;
+    public double BeforeCaptureFrameMedian => beforeCaptureMs.Percentile(0.5);
 
     /// <summary>Mean managed bytes allocated per frame over the second half of the run (after warm-up).</summary>
     public double AllocBytesPerFrameSecondHalf => allocBytes.Mean;

@@ -30,6 +30,7 @@ public static class RunReport
                 ["count"] = s.CaptureFrames,
                 ["median_ms"] = Math.Round(s.CaptureFrameMedian, 4),
                 ["max_ms"] = Math.Round(s.CaptureFrameMax, 4),
+                ["frame_before_median_ms"] = Math.Round(s.BeforeCaptureFrameMedian, 4),
             },
             ["log"] = new JsonObject
             {
