@@ -14,6 +14,14 @@ public static class WindowRun
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>What window figures are read against: the benchmark, the machine's cores and llvmpipe's threads.</summary>
+    public static JsonObject Figures(string benchmark) => new()
+    {
+        ["benchmark"] = benchmark,
+        ["cores"] = Environment.ProcessorCount,
+        ["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset (llvmpipe picks its own)",
+    };
+
     public static JsonNode Report(int seed, int frames, Action<PreferenceStore> store, params string[] extraArguments)
     {
         string dir = Path.Combine(Path.GetTempPath(), "tarmac-bench", Guid.NewGuid().ToString("N"));

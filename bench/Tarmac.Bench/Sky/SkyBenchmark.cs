@@ -47,14 +47,10 @@ public static class SkyBenchmark
             AddFigures(window, Rounds(WINDOW_ROUNDS, Window));
         }
 
-        return new JsonObject
-        {
-            ["benchmark"] = "sky.weather_cost",
-            ["cores"] = Environment.ProcessorCount,
-            ["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset (llvmpipe picks its own)",
-            ["headless"] = headless,
-            ["window"] = window,
-        };
+        var result = WindowRun.Figures("sky.weather_cost");
+        result["headless"] = headless;
+        result["window"] = window;
+        return result;
     }
 
     // Round after round through the variants, so a machine that slows down or speeds up (other work on it) weighs

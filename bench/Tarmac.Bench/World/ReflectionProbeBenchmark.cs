@@ -18,12 +18,7 @@ public static class ReflectionProbeBenchmark
 
     public static JsonObject Run()
     {
-        var result = new JsonObject
-        {
-            ["benchmark"] = "world.reflection_probe_capture",
-            ["cores"] = Environment.ProcessorCount,
-            ["LP_NUM_THREADS"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset (llvmpipe picks its own)",
-        };
+        var result = WindowRun.Figures("world.reflection_probe_capture");
         if (!WindowRun.HasDisplay)
         {
             result["skipped"] = WindowRun.NoDisplay;
