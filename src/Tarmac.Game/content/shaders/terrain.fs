@@ -36,7 +36,9 @@ const vec3 GRAVEL = vec3(0.36, 0.33, 0.29);
 const vec3 LUSH = vec3(0.55, 0.85, 0.50);
 const vec3 DRY = vec3(1.30, 1.15, 0.75);
 const vec3 ROCK = vec3(0.42, 0.40, 0.37);
-const vec3 SNOW = vec3(0.92, 0.94, 0.97);
+// Kept well below white: in full sun with the sky's ambient on top, brighter snow clips to a flat sheet
+// and loses the relief that the light draws on it.
+const vec3 SNOW = vec3(0.64, 0.67, 0.72);
 
 // The road's centre (x, height) at this z from the ring: slot = chunk mod 3, then the point in the chunk.
 vec2 roadCentre(float z)
@@ -77,7 +79,7 @@ void main()
     float cover = smoothstep(0.15, 0.6, U_SNOW_AMOUNT);
     float snowLine = mix(1.02, 0.5, cover); // faces flatter than this carry snow
     float snow = cover > 0.0 ? smoothstep(snowLine - 0.08, snowLine + 0.02, n.y + 0.15 * (grass.g - 0.3)) : 0.0;
-    albedo = mix(albedo, SNOW * (0.94 + 0.2 * grass.r), snow);
+    albedo = mix(albedo, SNOW * (0.88 + 0.3 * grass.r), snow);
 
     float wet = smoothstep(0.1, 0.2, _Glossiness) * (1.0 - snow);
     albedo *= mix(1.0, 0.82, wet);
