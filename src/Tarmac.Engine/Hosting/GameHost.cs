@@ -12,7 +12,7 @@ public sealed class HostRunOptions
     public string ScreenshotPath { get; init; }
 }
 
-/// <summary>Runs frames on the runtime's platform until the window closes or the frame budget is spent.</summary>
+/// <summary>Runs frames on the runtime's platform until the window closes, the game quits or the frame budget is spent.</summary>
 public static class GameHost
 {
     /// <summary>Runs the frames, then writes the screenshot if one was asked for; returns the wall-clock seconds the frames took.</summary>
@@ -21,7 +21,7 @@ public static class GameHost
         var platform = runtime.Platform;
         var wall = Stopwatch.StartNew();
         int frames = 0;
-        while (!platform.Window.CloseRequested && (options.Frames is not int max || frames < max))
+        while (!platform.Window.CloseRequested && !runtime.QuitRequested && (options.Frames is not int max || frames < max))
         {
             runtime.RunFrame(platform.Window.WaitForNextFrame(runtime.Time));
             frames++;

@@ -77,6 +77,20 @@ public sealed class GameRuntime
     /// <summary>Raised once at exit, before the store is written: what a component holds back goes into the store here.</summary>
     public event Action Quitting = delegate { };
 
+    /// <summary>True once the game asked to quit (see <see cref="RequestQuit"/>).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// The game asks to end, as a player closing the window does: the host finishes the frame, leaves its loop and
+    /// shuts down the same way (<see cref="Shutdown"/> writes the store).
+    /// </summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Message("Quit requested");
+    }
+
     /// <summary>Opens the platform's parts (the window first) and runs every later frame on them.</summary>
     public void Attach(Platform platform)
     {

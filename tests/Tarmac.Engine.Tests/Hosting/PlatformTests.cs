@@ -147,16 +147,22 @@ public class PlatformTests
     }
 
     [Theory]
-    [InlineData(5, null, 5)]
-    [InlineData(null, 3, 3)]
-    [InlineData(2, 10, 2)]
-    public void The_loop_runs_until_the_window_closes_or_the_frame_budget_is_spent(int? closeAfter, int? budget, int expected)
+    [InlineData(5, null, null, 5)]
+    [InlineData(null, null, 3, 3)]
+    [InlineData(2, null, 10, 2)]
+    [InlineData(null, 4, 10, 4)]
+    [InlineData(null, 4, null, 4)]
+    public void The_loop_runs_until_the_window_closes_the_game_quits_or_the_frame_budget_is_spent(int? closeAfter, int? quitAfter,
+        int? budget, int expected)
     {
         var window = new NullWindow();
         var runtime = Runtime();
         runtime.Attach(Platform.Headless() with { Window = window });
-        runtime.Scenes.Register(0, "closing", s => s.CreateObject("hand").AddComponent<Closer>().Close =
-            frame => { if (frame == closeAfter) window.CloseRequested = true; });
+        runtime.Scenes.Register(0, "closing", s => s.CreateObject("hand").AddComponent<Closer>().Close = frame =>
+        {
+            if (frame == closeAfter) window.CloseRequested = true;
+            if (frame == quitAfter) runtime.RequestQuit();
+        });
         runtime.Boot(0);
 
         double wall = GameHost.Run(runtime, new HostRunOptions { Frames = budget });
