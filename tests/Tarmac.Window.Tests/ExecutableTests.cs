@@ -58,6 +58,23 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("headless", doc.RootElement.GetProperty("host").GetString());
     }
 
+    [Fact]
+    public void Quitting_from_the_main_menu_ends_the_run_early_and_writes_the_store_as_closing_the_window_does()
+    {
+        string data = Path.Combine(dir, "data"), keys = Path.Combine(dir, "quit.rec");
+        // Escape asks, Enter answers.
+        File.WriteAllLines(keys, new[] { "30 key Escape down", "32 key Escape up", "40 key Enter down", "42 key Enter up" });
+
+        var run = GameProcess.Run("--headless", "--scene", "1", "--frames", "600", "--replay", keys, "--report", "-", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        using var doc = JsonDocument.Parse(run.Stdout);
+        Assert.InRange(doc.RootElement.GetProperty("frames").GetInt32(), 40, 60);
+        Assert.Equal(0, doc.RootElement.GetProperty("log").GetProperty("exceptions").GetInt32());
+        Assert.Contains("Quit requested", File.ReadAllText(Path.Combine(data, "tarmac.log")));
+        Assert.Contains("PlayerData", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]

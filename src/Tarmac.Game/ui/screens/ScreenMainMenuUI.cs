@@ -13,8 +13,9 @@ namespace Tarmac.Game.ui.screens;
 
 /// <summary>
 /// The menu scene's first screen: shows the selected car on the showroom's turntable, glides the camera to the
-/// menu viewpoint, and leads to route setup, the garage and the settings. It also offers the rewarded advert
-/// (its button appears once an advert is ready) and shows the player's money, which the advert's reward raises.
+/// menu viewpoint, and leads to route setup, the garage and the settings, or out of the game. It also offers the
+/// rewarded advert (its button appears once an advert is ready) and shows the player's money, which the advert's
+/// reward raises. The back request here asks whether to quit, and a second one takes the question back.
 /// </summary>
 public class ScreenMainMenuUI : ScreenBaseUI
 {
@@ -33,6 +34,13 @@ public class ScreenMainMenuUI : ScreenBaseUI
     /// <summary>The money read-out.</summary>
     public Text player_money_txt;
 
+    public ButtonBaseUI quit_btn;
+    /// <summary>The "QUIT?" question over the menu, with its quit and cancel buttons.</summary>
+    public GameObject quit_question;
+    public ButtonBaseUI quit_confirm_btn, quit_cancel_btn;
+    /// <summary>The menu's own buttons, which take no press while the question is up.</summary>
+    public CanvasGroup menu_buttons_group;
+
     private AdsManager ads_manager;
 
     public ScreenMainMenuUI()
@@ -48,6 +56,9 @@ public class ScreenMainMenuUI : ScreenBaseUI
         play_btn.onClick += onPlayBtnClick;
         garage_btn.onClick += onGarageBtnClick;
         settings_btn.onClick += onSettingsBtnClick;
+        quit_btn.onClick += onQuitBtnClick;
+        quit_confirm_btn.onClick += onQuitBtnClick;
+        quit_cancel_btn.onClick += hideQuitQuestion;
         show_reward_coroutine = new UCoroutine(Scene);
         reward_txt?.GameObject.SetActive(false);
         offerRewardedAd();
@@ -60,6 +71,8 @@ public class ScreenMainMenuUI : ScreenBaseUI
         play_btn.init();
         garage_btn.init();
         settings_btn.init();
+        quit_btn.init();
+        hideQuitQuestion();
         showSelectedCar();
         main_menu_camera_transform = Scene.FindObject(MainMenuCameraPosName)?.Transform;
         camera_transition_coroutine = UCoroutine.run(cameraTransitionTick(), null, Scene);
@@ -81,6 +94,33 @@ public class ScreenMainMenuUI : ScreenBaseUI
     public void onGarageBtnClick() => screens_manager.setScreen(ScreenID.SCREEN_GARAGE_UI, false);
 
     public void onSettingsBtnClick() => screens_manager.setScreen(ScreenID.SCREEN_SETTINGS_UI, false);
+
+    /// <summary>Closes the game as closing its window does: everything stored is written on the way out.</summary>
+    public void onQuitBtnClick() => Runtime.RequestQuit();
+
+    // Escape on the first screen has nowhere to go back to: it asks whether to quit, and again takes the question back.
+    public override bool onBackRequest()
+    {
+        if (isQuitQuestionShown) hideQuitQuestion();
+        else showQuitQuestion();
+        return true;
+    }
+
+    public bool isQuitQuestionShown => quit_question.ActiveSelf;
+
+    public void showQuitQuestion()
+    {
+        quit_question.SetActive(true);
+        quit_confirm_btn.init();
+        quit_cancel_btn.init();
+        menu_buttons_group.Interactable = false;
+    }
+
+    public void hideQuitQuestion()
+    {
+        quit_question.SetActive(false);
+        menu_buttons_group.Interactable = true;
+    }
 
     /// <summary>Shows the reward message for 6 s of game time.</summary>
     public void showRewardText() => show_reward_coroutine.run(showRewardTick(), false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Rendering;
 using Tarmac.Game.ads;
 using Tarmac.Game.ads.sdk;
@@ -118,5 +119,47 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(screen.reward_txt.GameObject.ActiveInHierarchy);
         menu.Session.StepSeconds(6.1f);
         Assert.False(screen.reward_txt.GameObject.ActiveInHierarchy);
+    }
+    [Fact]
+    public void Escape_on_the_main_menu_asks_whether_to_quit_instead_of_reopening_the_last_screen_and_again_takes_the_question_back()
+    {
+        var screen = Open();
+        menu.Click(screen.garage_btn);
+        menu.Click(menu.Screens.current_screen.return_btn);
+        Assert.Same(screen, menu.Screens.current_screen);
+
+        menu.PressKey(Key.Escape);
+        Assert.Same(screen, menu.Screens.current_screen);
+        Assert.True(screen.quit_question.ActiveInHierarchy);
+        // The menu's own keys are held back meanwhile: G would open the garage.
+        menu.PressKey(Key.G);
+        Assert.Same(screen, menu.Screens.current_screen);
+
+        menu.PressKey(Key.Escape);
+        Assert.False(screen.quit_question.ActiveInHierarchy);
+        Assert.False(menu.Session.Runtime.QuitRequested);
+        menu.PressKey(Key.G);
+        Assert.Equal(ScreenID.SCREEN_GARAGE_UI, menu.Screens.current_screen.screenID);
+    }
+
+    [Fact]
+    public void Enter_on_the_question_quits_and_not_play()
+    {
+        var screen = Open();
+        menu.PressKey(Key.Escape);
+        menu.PressKey(Key.Enter);
+
+        Assert.True(menu.Session.Runtime.QuitRequested);
+        Assert.Same(screen, menu.Screens.current_screen);
+    }
+
+    [Fact]
+    public void The_quit_button_quits_without_asking()
+    {
+        var screen = Open();
+        menu.Click(screen.quit_btn);
+
+        Assert.True(menu.Session.Runtime.QuitRequested);
+        Assert.False(screen.quit_question.ActiveInHierarchy);
     }
 }

@@ -40,6 +40,11 @@ public static class MenuIcons
         return subtract(Vector2.Distance(p, C) - teeth, circle(p, C, 0.13f));
     });
 
+    /// <summary>The power sign: a ring open at the top, a bar standing in the gap.</summary>
+    public static Sprite power => get("power", p => union(
+        subtract(ring(p, new Vector2(0.5f, 0.55f), 0.3f, 0.06f), box(p, new Vector2(0.5f, 0.22f), new Vector2(0.14f, 0.22f))),
+        box(p, new Vector2(0.5f, 0.33f), new Vector2(0.055f, 0.2f), 0.055f)));
+
     /// <summary>A padlock: a shackle over a body with a keyhole.</summary>
     public static Sprite padlock => get("lock", p => union(
         subtract(box(p, new Vector2(0.5f, 0.66f), new Vector2(0.3f, 0.22f), 0.06f),
