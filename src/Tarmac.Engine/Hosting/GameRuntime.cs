@@ -9,6 +9,7 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Engine.Time;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Hosting;
 
@@ -50,6 +51,8 @@ public sealed class GameRuntime
     public RandomSource Random { get; }
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>Which objects hear the keys: all of them, unless one branch (an advert on screen) holds them.</summary>
+    public KeyCapture KeyCapture { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public Graphics Graphics { get; } = new();
     /// <summary>The physics layers' names: "Default", and whatever the game names at start-up.</summary>

@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Window size the pointer position refers to.</summary>
     public Vector2 WindowSize { get; set; } = new(1280, 720);
 
+    /// <summary>True for what a component reads while another branch holds the keys: it hears none of them.</summary>
+    public bool KeysWithheld { get; init; }
+
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => down.Contains(key);
     public bool GetKeyUp(Key key) => up.Contains(key);
@@ -80,14 +83,21 @@ public sealed class InputState
         held.Clear(); held.UnionWith(other.held);
         down.Clear(); down.UnionWith(other.down);
         up.Clear(); up.UnionWith(other.up);
+        CopyPointerFrom(other);
+        LeftStick = other.LeftStick;
+        LeftTrigger = other.LeftTrigger;
+        RightTrigger = other.RightTrigger;
+    }
+
+    /// <summary>Takes over another state's pointer (position, button, wheel) and window size, and nothing else.</summary>
+    public void CopyPointerFrom(InputState other)
+    {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
         PointerDown = other.PointerDown;
         PointerUp = other.PointerUp;
         Scroll = other.Scroll;
-        LeftStick = other.LeftStick;
-        LeftTrigger = other.LeftTrigger;
-        RightTrigger = other.RightTrigger;
+        WindowSize = other.WindowSize;
     }
 
     public void SetAxisValue(string name, float value) => analogAxes[name] = value;

@@ -41,7 +41,8 @@ public abstract class Component
     public Scene Scene => GameObject?.Scene;
     public GameRuntime Runtime => Scene?.Runtime;
     public GameTime Time => Runtime?.Time;
-    public InputState Input => Runtime?.Input;
+    /// <summary>This frame's input, as this object hears it: without the keys while another branch holds them.</summary>
+    public InputState Input => Runtime?.KeyCapture.ViewFor(GameObject, Runtime.Input);
     public Log Log => Runtime?.Log;
     public PreferenceStore Prefs => Runtime?.Prefs;
     public RandomSource Random => Runtime?.Random;

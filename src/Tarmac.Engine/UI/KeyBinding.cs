@@ -7,8 +7,8 @@ namespace Tarmac.Engine.UI;
 /// Lets keys (or gamepad buttons) press the widget it sits on, exactly as the pointer would: the first
 /// bound key going down sends down, letting go of the last one sends up then click. A widget held
 /// this way looks pressed through the same notifications (see <see cref="PressedTint"/>).
-/// A press cut short (the widget hidden while the key is held) ends with up and no click once the key
-/// is let go, so nothing stays held behind a hidden screen.
+/// A press cut short (the widget hidden while the key is held, or the keys taken by another branch) ends with up
+/// and no click once the key is let go, so nothing stays held behind a hidden screen.
 /// </summary>
 public sealed class KeyBinding : Component
 {
@@ -33,6 +33,8 @@ public sealed class KeyBinding : Component
     {
         var input = Input;
         if (input == null) return;
+        // Keys taken by another branch (an advert over this screen) cut a press short, as hiding the widget does.
+        if (IsPressed && input.KeysWithheld) interrupted = true;
         bool anyHeld = false, anyDown = false;
         foreach (var k in Keys)
         {

@@ -98,6 +98,36 @@ public class WidgetTests
     }
 
     [Fact]
+    public void While_a_branch_holds_the_keys_only_its_widgets_hear_them_and_a_press_it_cut_short_gives_no_click()
+    {
+        using var ui = new UiFixture();
+        var below = ui.Box("below", 100, 100, 200, 200);
+        below.AddComponent<KeyBinding>().Bind(Key.Enter);
+        var modal = ui.Box("modal", 400, 100, 200, 200);
+        modal.AddComponent<KeyBinding>().Bind(Key.Enter);
+        modal.SetActive(false);
+        var capture = ui.Session.Runtime.KeyCapture;
+
+        ui.SetKey(Key.Enter, true);
+        modal.SetActive(true);
+        capture.Take(modal);
+        ui.SetKey(Key.Enter, false);
+        ui.SetKey(Key.Enter, true);
+        ui.SetKey(Key.Enter, false);
+        ui.Click(150, 150); // the pointer still goes to whatever is under it
+        capture.Release(modal);
+        modal.SetActive(false);
+        ui.SetKey(Key.Enter, true);
+        ui.SetKey(Key.Enter, false);
+
+        Assert.Equal(new[]
+        {
+            "below.down", "below.up", "modal.down", "modal.up", "modal.click",
+            "below.enter", "below.down", "below.up", "below.click", "below.down", "below.up", "below.click",
+        }, ui.Events);
+    }
+
+    [Fact]
     public void Keys_do_nothing_under_a_group_that_is_not_interactable()
     {
         using var ui = new UiFixture();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
@@ -9,8 +10,9 @@ namespace Tarmac.Game.ads.sdk;
 
 /// <summary>
 /// The local service's advert on screen: a full-screen card over everything (it catches every click), a
-/// progress bar, a countdown and a close button that works once the advert allows it. A rewarded advert's
-/// button reads "SKIP" until the end: closing it then forfeits the reward.
+/// progress bar, a countdown and a close button that works once the advert allows it, from the pointer or from
+/// Escape and Enter. While it is up it alone hears the keys, so nothing beneath it acts on them. A rewarded
+/// advert's button reads "SKIP" until the end: closing it then forfeits the reward.
 /// </summary>
 public sealed class AdvertOverlay : Component
 {
@@ -33,11 +35,22 @@ public sealed class AdvertOverlay : Component
         root.SetActive(false);
     }
 
+    // Before the game's own updates (the kept-across-loads objects update first), and again after them for an
+    // advert that started during the frame.
+    protected override void Update() => follow();
+
     protected override void LateUpdate()
     {
-        var showing = service?.Showing;
-        if (root.ActiveSelf != (showing != null)) root.SetActive(showing != null);
-        if (showing != null) refresh(showing);
+        follow();
+        if (service?.Showing is { } showing) refresh(showing);
+    }
+
+    private void follow()
+    {
+        bool shown = service?.Showing != null;
+        if (root.ActiveSelf != shown) root.SetActive(shown);
+        if (shown) Runtime.KeyCapture.Take(root);
+        else Runtime.KeyCapture.Release(root);
     }
 
     private void refresh(ShowingAdvert ad)
@@ -105,6 +118,7 @@ public sealed class AdvertOverlay : Component
         closeBackground = close.GameObject.AddComponent(new Image { CornerRadius = 42f });
         close.GameObject.AddComponent<PressedTint>();
         close.GameObject.AddComponent<AdvertCloseButton>().service = service;
+        close.GameObject.AddComponent<KeyBinding>().Bind(Key.Escape, Key.Enter, Key.PadA, Key.PadB);
         closeCaption = text("Caption", close.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 84f), 40f, Color.White);
         closeCaption.Alignment = TextAlign.Center;
         closeCaption.RaycastTarget = false;
