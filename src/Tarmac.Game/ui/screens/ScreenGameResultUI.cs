@@ -47,7 +47,7 @@ public class ScreenGameResultUI : ScreenBaseUI
 
         float score = score_manager?.getScore() ?? 0f;
         int reward = score_manager?.getReward() ?? 0;
-        score_txt.Value = ((int)score).ToString();
+        score_txt.Value = ScreenGameUI.shownScore(score).ToString();
         distance_txt.Value = ScreenGameUI.formatKilometres(score_manager?.distancePassed ?? 0f);
         reward_txt.Value = reward.ToString();
 

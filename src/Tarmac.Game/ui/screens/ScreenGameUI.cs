@@ -221,8 +221,8 @@ public class ScreenGameUI : ScreenBaseUI
         {
             // Between the cover lifting and the car's first distance report the service holds the start
             // offset (-250 m, -1000 points), which evens out once the car moves; the read-outs never show it.
-            distance_txt.Value = formatKilometres(MathF.Max(0f, score_manager.distancePassed));
-            score_txt.Value = "SCORE: " + Math.Max(0, (int)score_manager.getScore());
+            distance_txt.Value = formatKilometres(score_manager.distancePassed);
+            score_txt.Value = "SCORE: " + shownScore(score_manager.getScore());
         }
         speed_txt.Value = (int)((car?.carVelocity ?? 0f) * 3600f / 1000f) + " KMH";
 
@@ -266,9 +266,12 @@ public class ScreenGameUI : ScreenBaseUI
         }
     }
 
-    /// <summary>Metres as kilometres with two decimals: 850 m reads "0.85 KM".</summary>
+    /// <summary>Metres as kilometres with two decimals: 850 m reads "0.85 KM"; a distance never reads below zero.</summary>
     public static string formatKilometres(float metres) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0.00}", metres / 1000f) + " KM";
+        string.Format(CultureInfo.InvariantCulture, "{0:0.00}", MathF.Max(0f, metres) / 1000f) + " KM";
+
+    /// <summary>A score as it is shown: whole points, never below zero.</summary>
+    public static int shownScore(float score) => Math.Max(0, (int)score);
 
     /// <summary>Points of the n-th combo of a chain: reward_x × n × 100, whole points, at most 5000.</summary>
     public static int comboPoints(float reward_x, int combo_count) =>
@@ -307,9 +310,11 @@ public class ScreenGameUI : ScreenBaseUI
 
     public void removeForeground()
     {
-        Runtime.Audio.MasterVolume = 1f;
         loading_forground.SetActive(false);
         is_game_started = true;
+        // A run that ended behind the cover keeps the distance the car drove and the results' silence.
+        if (game_manager?.gameState == GameState.OVER) return;
+        Runtime.Audio.MasterVolume = 1f;
         score_manager?.setDistancePassed(0f);
     }
 

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Tarmac.Engine.Physics;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
+using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
 using Xunit;
@@ -65,5 +68,23 @@ public class ScreenGameResultUITests
         Assert.Equal(ScreenID.SCREEN_GAME_RESULT_UI, scene.Current);
         scene.ReleaseKey(Tarmac.Engine.Input.Key.Escape);
         Assert.Equal(1, scene.Session.Scene.BuildIndex);
+    }
+    [Fact]
+    public void A_run_that_ends_behind_the_loading_cover_keeps_its_distance_and_the_results_show_nothing_below_zero_in_silence()
+    {
+        using var run = new GameSceneFixture(2, s => s.SetInt(StoredKeys.Tutorial, 1));
+        var session = run.Session;
+        // The car drives from 3 s on; the cover lifts at 5 s. A jolt of 25 m/s at 4 s is an impact.
+        session.StepSeconds(4f);
+        run.Car.GetComponent<Rigidbody>().Velocity += new Vector3(0f, 0f, 25f);
+        Assert.True(session.StepUntil(() => run.Screens.current_screen?.screenID == ScreenID.SCREEN_GAME_RESULT_UI, session.FramesFor(4f)));
+        session.StepSeconds(0.5f);
+
+        var results = (ScreenGameResultUI)run.Screens.current_screen;
+        Assert.Equal("impact", run.Car.endReason);
+        Assert.InRange(run.GameManager.scoreManager.distancePassed, 0f, 50f);
+        Assert.DoesNotContain("-", results.distance_txt.Value);
+        Assert.DoesNotContain("-", results.score_txt.Value);
+        Assert.Equal(0f, session.Runtime.Audio.MasterVolume);
     }
 }
