@@ -227,20 +227,7 @@ public class ScreenGameUI : ScreenBaseUI
         speed_txt.Value = (int)((car?.carVelocity ?? 0f) * 3600f / 1000f) + " KMH";
 
         float kmh = car?.getSpeedKMH() ?? 0f;
-        if (kmh > HighSpeedKmh)
-        {
-            high_speed_time_left = HighSpeedBannerHold;
-            hight_speed_time_elapsed += dt;
-            high_speed_txt.Value = "HIGH SPEED: " + (int)hight_speed_time_elapsed + "s";
-            if (!high_speed_txt.GameObject.ActiveSelf && hight_speed_time_elapsed > HighSpeedBannerDelay)
-                high_speed_txt.GameObject.SetActive(true);
-        }
-        else
-        {
-            hight_speed_time_elapsed = 0f;
-            high_speed_time_left -= dt;
-            if (high_speed_txt.GameObject.ActiveSelf && high_speed_time_left < 0f) high_speed_txt.GameObject.SetActive(false);
-        }
+        updateHighSpeedBanner(kmh, dt);
 
         if (is_game_started && score_manager != null)
         {
@@ -264,6 +251,27 @@ public class ScreenGameUI : ScreenBaseUI
             objective_txt.Value = objective.objective_text;
             objective_progress_slider.setValue(objective.progress);
         }
+    }
+
+    // The banner is up only above 100 km/h, once the spell there has lasted more than a second, and counts the
+    // spell's whole seconds. A dip to 100 km/h or less takes it down at once, but the spell goes on if the car is
+    // back above within 3 s: the count picks up where it was instead of starting again from 0.
+    private void updateHighSpeedBanner(float kmh, float dt)
+    {
+        bool fast = kmh > HighSpeedKmh;
+        if (fast)
+        {
+            high_speed_time_left = HighSpeedBannerHold;
+            hight_speed_time_elapsed += dt;
+            high_speed_txt.Value = "HIGH SPEED: " + (int)hight_speed_time_elapsed + "s";
+        }
+        else
+        {
+            high_speed_time_left -= dt;
+            if (high_speed_time_left < 0f) hight_speed_time_elapsed = 0f;
+        }
+        bool shown = fast && hight_speed_time_elapsed > HighSpeedBannerDelay;
+        if (high_speed_txt.GameObject.ActiveSelf != shown) high_speed_txt.GameObject.SetActive(shown);
     }
 
     /// <summary>Metres as kilometres with two decimals: 850 m reads "0.85 KM"; a distance never reads below zero.</summary>

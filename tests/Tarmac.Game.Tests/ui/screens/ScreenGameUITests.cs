@@ -57,6 +57,36 @@ public class ScreenGameUITests
         if (banner) Assert.Equal("HIGH SPEED: 1s", hud.high_speed_txt.Value);
     }
 
+    [Theory]
+    [InlineData("101:2.5 0:0.1", false, null)]
+    [InlineData("101:2.5 0:1 101:0.1", true, "HIGH SPEED: 2s")]
+    [InlineData("101:2.5 100:2.9 101:0.6", true, "HIGH SPEED: 3s")]
+    [InlineData("101:2.5 0:3.5 101:0.5", false, null)]
+    [InlineData("101:2.5 0:3.5 101:1.2", true, "HIGH SPEED: 1s")]
+    public void TheHighSpeedBannerShowsOnlyAboveTheSpeedAndADipOfLessThanThreeSecondsKeepsTheCount(string spells, bool shown, string text)
+    {
+        using var scene = LaterRun();
+        scene.Session.StepSeconds(ScreenGameUI.LoadingCoverSeconds + 0.1f);
+        var banner = scene.Hud.high_speed_txt;
+        foreach (var spell in spells.Split(' '))
+        {
+            var parts = spell.Split(':');
+            float kmh = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            scene.SetSpeedKmh(kmh);
+            for (int i = scene.Session.FramesFor(float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)); i > 0; i--)
+            {
+                scene.Session.Step();
+                if (banner.GameObject.ActiveSelf)
+                {
+                    Assert.True(kmh > ScreenGameUI.HighSpeedKmh, $"the banner is up at {kmh} km/h");
+                    Assert.NotEqual("HIGH SPEED: 0s", banner.Value);
+                }
+            }
+        }
+        Assert.Equal(shown, banner.GameObject.ActiveSelf);
+        if (shown) Assert.Equal(text, banner.Value);
+    }
+
     [Fact]
     public void CombosOfAChainGrowAndTheChainEndsFiveSecondsAfterTheLast()
     {
