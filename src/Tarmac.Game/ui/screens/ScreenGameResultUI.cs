@@ -7,13 +7,15 @@ using Tarmac.Game.storage;
 namespace Tarmac.Game.ui.screens;
 
 /// <summary>
-/// The end of a run: its score, distance and reward and the high score. Showing it stores a new high score
+/// The end of a run: why it ended, its score, distance and reward and the high score. Showing it stores a new high score
 /// and pays the reward into the player's money (once per showing); replay starts a fresh run, home goes
 /// to the menu. The scene goes on silently behind it.
 /// </summary>
 public class ScreenGameResultUI : ScreenBaseUI
 {
     public Text score_txt, distance_txt, reward_txt, high_score_txt;
+    /// <summary>Why the run ended, the game over's line kept (the layout's title when the car gave no reason).</summary>
+    public Text end_reason_txt;
     /// <summary>Carried with the layout; the screen does not write it.</summary>
     public Text objectives_completed_txt;
     public ButtonBaseUI replay_btn, home_btn;
@@ -40,6 +42,7 @@ public class ScreenGameResultUI : ScreenBaseUI
     {
         base.init();
         Runtime.Audio.MasterVolume = 0f;
+        ScreenGameOverUI.showEndReason(end_reason_txt, Scene);
 
         int high_score = Prefs.GetInt(StoredKeys.HighScore, StoredDefaults.HighScore);
         if (high_score <= 0) high_score_txt.GameObject.SetActive(false);

@@ -5,6 +5,7 @@ using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.ui;
 using Tarmac.Game.ui.screens;
+using Tarmac.Game.vehicle;
 using Xunit;
 
 namespace Tarmac.Game.Tests.ui.screens;
@@ -86,5 +87,25 @@ public class ScreenGameResultUITests
         Assert.DoesNotContain("-", results.distance_txt.Value);
         Assert.DoesNotContain("-", results.score_txt.Value);
         Assert.Equal(0f, session.Runtime.Audio.MasterVolume);
+    }
+    [Theory]
+    [InlineData("off_road", "OFF THE ROAD")]
+    [InlineData("impact", "CRASHED")]
+    [InlineData("fell_back", "LEFT BEHIND")]
+    public void The_game_over_says_why_the_run_ended_and_the_results_keep_the_line(string reason, string caption)
+    {
+        using var scene = new HudScene(s => s.SetInt(StoredKeys.Tutorial, 1));
+        var car = scene.Car;
+        // No road here: a car free to move is off it, and ends the run that way after 7 s unless something else does first.
+        car.setCanMove(true);
+        scene.Session.Step();
+        if (reason == "impact") scene.SetSpeedKmh(60f);
+        if (reason == "fell_back") car.Transform.Position -= new Vector3(0f, 0f, CarController.FallBackLimit + 1f);
+        Assert.True(scene.Session.StepUntil(() => scene.Current == ScreenID.SCREEN_GAME_OVER_UI, scene.Session.FramesFor(8f)));
+
+        Assert.Equal(reason, car.endReason);
+        Assert.Equal(caption, ((ScreenGameOverUI)scene.Screens.current_screen).end_reason_txt.Value);
+        scene.Session.StepSeconds(ScreenGameOverUI.HandOverSeconds + 0.1f);
+        Assert.Equal(caption, ((ScreenGameResultUI)scene.Screens.current_screen).end_reason_txt.Value);
     }
 }

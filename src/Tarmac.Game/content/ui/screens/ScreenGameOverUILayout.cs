@@ -8,7 +8,7 @@ using static Tarmac.Game.content.ui.UiKit;
 
 namespace Tarmac.Game.content.ui.screens;
 
-/// <summary>The game-over screen: the road dims and "GAME OVER" slams in, for the three seconds before the results.</summary>
+/// <summary>The game-over screen: the road dims and "GAME OVER" slams in with why the run ended under it, for the three seconds before the results.</summary>
 public static class ScreenGameOverUILayout
 {
     public static ObjectTemplate template() => new("ScreenGameOverUI", build);
@@ -27,7 +27,9 @@ public static class ScreenGameOverUILayout
         fadeIn(band, 0.4f);
         var title = label(root, "Title", Centre, new Vector2(0f, -10f), new Vector2(1600f, 200f), "GAME OVER", 172f, Color.White);
         title.GameObject.AddComponent(new TextPop { text = title, pop_scale = 1.5f, duration = 0.45f });
-        label(root, "Subtitle", Centre, new Vector2(0f, 82f), new Vector2(1600f, 50f), "THE RUN IS OVER", 34f, new Color(1f, 0.85f, 0.85f));
+        // Why the run ended; these words stay only when the car gave no reason.
+        screen.end_reason_txt = label(root, "EndReason", Centre, new Vector2(0f, 86f), new Vector2(1600f, 60f), "THE RUN IS OVER", 44f,
+            new Color(1f, 0.85f, 0.85f));
         return go;
     }
 }

@@ -12,7 +12,7 @@ using static Tarmac.Game.content.ui.UiKit;
 namespace Tarmac.Game.content.ui.screens;
 
 /// <summary>
-/// The results: the score large in the middle, distance and reward beside each other under it, the
+/// The results: why the run ended at the top, the score large in the middle, distance and reward beside each other under it, the
 /// high-score line (a gold, beating badge for a new record), then home (Escape) and play again (Enter).
 /// </summary>
 public static class ScreenGameResultUILayout
@@ -31,7 +31,8 @@ public static class ScreenGameResultUILayout
         panel(card, GlassStrong, 44f, catchesPointer: true);
         fadeIn(card, 0.4f, rise: 50f);
 
-        label(card.Transform, "Title", TopCentre, new Vector2(0f, 70f), new Vector2(900f, 60f), "RUN COMPLETE", 44f, Muted);
+        // The game over's line, why the run ended; "RUN COMPLETE" only when the car gave no reason.
+        results.end_reason_txt = label(card.Transform, "Title", TopCentre, new Vector2(0f, 70f), new Vector2(900f, 60f), "RUN COMPLETE", 44f, Muted);
         label(card.Transform, "ScoreCaption", TopCentre, new Vector2(0f, 136f), new Vector2(900f, 40f), "SCORE", 32f, UiKit.Accent);
         var score = label(card.Transform, "Score", TopCentre, new Vector2(0f, 170f), new Vector2(900f, 170f), "0", 160f, Color.White);
         score.GameObject.AddComponent(new TextPop { text = score, pop_scale = 1.25f, duration = 0.5f });
