@@ -110,18 +110,22 @@ public sealed class Canvas : Component
         if (clips) entries.Add(new CanvasEntry(CanvasEntryKind.ClipEnd, null, rect, 1f, pixelsPerUnit, false, false, state.Clip));
     }
 
-    // The object's canvas groups apply to its own graphics and to everything below it.
+    // The object's canvas groups apply to its own graphics and to everything below it; one that ignores its
+    // parent groups starts from a clean state (the clip of masks above still holds).
     private void AddGraphics(GameObject go, UiRect rect, float pixelsPerUnit, ref BranchState state)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is CanvasGroup g && g.Enabled)
+            {
+                if (g.IgnoreParentGroups) state = state with { Alpha = 1f, Blocks = true, Interactable = true };
                 state = state with
                 {
                     Alpha = state.Alpha * Math.Clamp(g.Alpha, 0f, 1f),
                     Blocks = state.Blocks && g.BlocksRaycasts,
                     Interactable = state.Interactable && g.Interactable,
                 };
+            }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
                 entries.Add(new CanvasEntry(CanvasEntryKind.Graphic, graphic, rect, state.Alpha, pixelsPerUnit,

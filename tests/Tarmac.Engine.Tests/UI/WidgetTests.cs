@@ -140,6 +140,29 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_group_that_ignores_its_parents_keeps_its_branch_seen_and_working_under_a_hidden_one()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var screen = ui.Box("screen", 0, 0, 1920, 1080);
+        var hidden = screen.AddComponent<CanvasGroup>();
+        hidden.Alpha = 0f;
+        hidden.Interactable = false;
+        var warning = ui.Box("warning", 100, 100, 200, 200, screen.Transform);
+        warning.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+        warning.AddComponent<KeyBinding>().Bind(Key.Enter);
+        var plain = ui.Box("plain", 400, 100, 200, 200, screen.Transform);
+        plain.AddComponent<KeyBinding>().Bind(Key.Enter);
+
+        ui.Session.Step();
+        var drawn = Assert.Single(Emit(ui)); // the hidden branch's graphics are not drawn at all
+        Assert.Equal(warning.GetComponent<RectTransform>().ScreenRect.Min, drawn.Position);
+        Assert.Equal(1f, drawn.Color.A);
+        ui.SetKey(Key.Enter, true);
+        ui.SetKey(Key.Enter, false);
+        Assert.Equal(new[] { "warning.down", "warning.up", "warning.click" }, ui.Events);
+    }
+
+    [Fact]
     public void Drawing_follows_the_hierarchy_and_groups_fade_their_branch()
     {
         using var ui = new UiFixture(1280, 720);

@@ -52,7 +52,7 @@ public static partial class ScreenGameUILayout
     private static void buildHud(Transform root, ScreenGameUI hud)
     {
         // A red glow around the edges while the off-road warning is up (added first: it lies under everything).
-        var vignette = picture(fill(root, "OffRoadVignette"), UiIcons.vignette, UiKit.Danger.WithAlpha(0.6f));
+        var vignette = picture(seenWithTheHudHidden(fill(root, "OffRoadVignette")), UiIcons.vignette, UiKit.Danger.WithAlpha(0.6f));
 
         buildScore(root, hud);
         buildObjectiveLine(root, hud);
@@ -117,7 +117,7 @@ public static partial class ScreenGameUILayout
 
     private static void buildWarning(Transform root, ScreenGameUI hud)
     {
-        var banner = node(root, "WrongDirectionNotification", Centre, new Vector2(-60f, -160f), new Vector2(820f, 120f));
+        var banner = seenWithTheHudHidden(node(root, "WrongDirectionNotification", Centre, new Vector2(-60f, -160f), new Vector2(820f, 120f)));
         panel(banner, UiKit.Danger.WithAlpha(0.92f), 30f);
         var iconRect = node(banner.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(76f, 76f));
         iconRect.Pivot = Centre;
@@ -127,12 +127,19 @@ public static partial class ScreenGameUILayout
         banner.GameObject.SetActive(false);
 
         // The seconds left sit in a dark disc at the banner's right end.
-        var count = node(root, "WrongDirectionCountdown", Centre, new Vector2(390f, -160f), new Vector2(150f, 150f));
+        var count = seenWithTheHudHidden(node(root, "WrongDirectionCountdown", Centre, new Vector2(390f, -160f), new Vector2(150f, 150f)));
         panel(count, new Color(0.05f, 0.06f, 0.09f, 0.8f), 70f);
         var ringRect = RectTransform.Create("Ring", count.Transform).Fill(-6f, -6f, -6f, -6f);
         picture(ringRect, UiIcons.ringSprite, UiKit.Danger);
         hud.wrong_direction_notification_countdown_txt = label(count, "4", 92f, Color.White);
         count.GameObject.SetActive(false);
+    }
+
+    // The off-road warning is a warning, not decoration: it shows even when the player hid the HUD ("ShowUI").
+    private static RectTransform seenWithTheHudHidden(RectTransform rect)
+    {
+        rect.GameObject.AddComponent(new CanvasGroup { IgnoreParentGroups = true });
+        return rect;
     }
 
     // The three sets under one group, which the player's on-screen controls setting shows or hides.
