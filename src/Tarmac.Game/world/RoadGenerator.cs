@@ -23,6 +23,8 @@ public sealed class RoadGenerator
     /// <summary>Entries in the main-points ring: three chunks of 100 points.</summary>
     public const int RING_SIZE = 300;
     public const int RING_SLOT_SIZE = 100;
+    /// <summary>The global shader float with the scene z where the ring's newest chunk ends.</summary>
+    public const string RING_END_Z = "U_ROAD_RING_END_Z";
 
     public RoadGeneratorData road_generator_data;
 
@@ -147,10 +149,17 @@ public sealed class RoadGenerator
         }
         graphics.SetGlobalFloatArray("ROAD_POINTS_X", main_points_x);
         graphics.SetGlobalFloatArray("ROAD_POINTS_Y", main_points_y);
+        publishRingEnd();
 
         main_points_chunk_index = (main_points_chunk_index + 1) % 3;
         return mesh_data;
     }
+
+    /// <summary>
+    /// Where the ring's newest chunk ends, in scene z: the ring holds the three chunks before it, so a shader can
+    /// tell the ground it describes from the older chunk still standing behind the car.
+    /// </summary>
+    private void publishRingEnd() => graphics.SetGlobalFloat(RING_END_Z, dist_offest);
 
     /// <summary>The points with the current <see cref="dist_offest"/> added to z.</summary>
     public Vector3[] generateWorldSpacePoints(Vector3[] main_points)
@@ -208,6 +217,7 @@ public sealed class RoadGenerator
     private void shiftRoad(Vector3 delta)
     {
         dist_offest += delta.Z;
+        publishRingEnd();
         for (int i = 0; i < road_points.Count; i++) road_points[i] += delta;
         int per_chunk = road_generator_data.pointsInChunk;
         int drop = 0;

@@ -100,6 +100,13 @@ public class RoadGeneratorTests
         Assert.Equal(1, road.main_points_chunk_index);
         Assert.Equal(road.main_points_x, world.Session.Runtime.Graphics.Globals.GetFloatArray("ROAD_POINTS_X"));
         Assert.Equal(road.road_preset.road_width / 5f, world.Session.Runtime.Graphics.Globals.GetFloat("U_ROAD_WIDTH_KOEF"));
+
+        // The shaders learn where the ring's chunks end, also once the world has moved back under them.
+        var globals = world.Session.Runtime.Graphics.Globals;
+        Assert.Equal(4 * CHUNK, globals.GetFloat(RoadGenerator.RING_END_Z));
+        world.Session.Scene.Origin.Shift(new Vector3(0f, 0f, -3 * CHUNK));
+        world.Session.Step();
+        Assert.Equal(CHUNK, globals.GetFloat(RoadGenerator.RING_END_Z), 3);
     }
 
     [Fact]

@@ -22,6 +22,8 @@ uniform float _Glossiness;
 uniform float ROAD_POINTS_X[RING_SIZE];
 uniform float ROAD_POINTS_Y[RING_SIZE];
 uniform float U_ROAD_WIDTH_KOEF;
+// Scene z where the ring's newest chunk ends; the ring holds the three chunks before it.
+uniform float U_ROAD_RING_END_Z;
 uniform float U_TERRAIN_HEIGHT_MAGNITUDE;
 uniform float U_TERRAIN_SCALE_DIV;
 uniform float U_TERRAIN_SMOOTH_DIV;
@@ -61,9 +63,10 @@ void main()
     float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
     vec2 centre = roadCentre(fragPosition.z);
     float dist = abs(fragPosition.x - centre.x);
-    // The ring only holds the chunks around the car; elsewhere its height gives it away and the ground is
-    // treated as far from the road.
-    bool known = abs(fragPosition.y - centre.y) < 3.0 || dist > roadWidth * 1.5 + 150.0;
+    // The ring only holds the three newest chunks; the older one still standing behind the car is treated as far
+    // from the road. (Telling them apart by height would misjudge every slope that rises 3 m above the road near
+    // it, and tint it as if it stood far out: a hard-edged patch in the middle of a hill.)
+    bool known = fragPosition.z >= U_ROAD_RING_END_Z - 3.0 * 495.0;
     float weight = known ? clamp((dist - 1.5 * roadWidth) / 75.0 / U_TERRAIN_SMOOTH_DIV, 0.0, 1.0) : 1.0;
     float h = texture(_HeightMap, ground / U_TERRAIN_SCALE_DIV).r;
     float relief = weight * (1.5 * h - 0.5); // in units of U_TERRAIN_HEIGHT_MAGNITUDE
