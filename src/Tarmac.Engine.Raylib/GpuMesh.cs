@@ -15,7 +15,7 @@ internal sealed class GpuMesh
     public const int MaxVerticesPerPart = 65535;
 
     // Where raylib keeps each attribute's buffer in Mesh.VboId (raylib 5.5).
-    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, TangentBuffer = 4, IndexBuffer = 6;
+    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, TangentBuffer = 4, TexCoord2Buffer = 5, IndexBuffer = 6;
 
     public GpuMesh(EngineMesh source) { Source = source; }
 
@@ -34,7 +34,7 @@ internal sealed class GpuMesh
 
     public int LastUsedFrame;
     public bool SplitReported;
-    private bool hasColors, hasTangents;
+    private bool hasColors, hasTangents, hasUv2;
 
     /// <summary>Brings the GPU copy up to the mesh's version: in place when its shape is unchanged, else anew.</summary>
     public unsafe void Refresh()
@@ -42,18 +42,20 @@ internal sealed class GpuMesh
         var m = Source;
         bool colors = m.Colors.Length == m.VertexCount && m.VertexCount > 0;
         bool tangents = m.Tangents.Length == m.VertexCount && m.VertexCount > 0;
+        bool uv2 = m.Uv2.Length == m.VertexCount && m.VertexCount > 0;
         bool sameShape = Parts.Length == 1 && Parts[0].VertexCount == m.VertexCount && Parts[0].TriangleCount * 3 == m.Triangles.Length
-                         && m.VertexCount <= MaxVerticesPerPart && colors == hasColors && tangents == hasTangents;
+                         && m.VertexCount <= MaxVerticesPerPart && colors == hasColors && tangents == hasTangents && uv2 == hasUv2;
         if (sameShape && TrianglesInRange())
         {
             var part = Parts[0];
-            Fill(ref part, null, colors, tangents);
+            Fill(ref part, null, colors, tangents, uv2);
             int n = m.VertexCount;
             Rl.UpdateMeshBuffer(part, PositionBuffer, part.Vertices, n * 12, 0);
             Rl.UpdateMeshBuffer(part, TexCoordBuffer, part.TexCoords, n * 8, 0);
             Rl.UpdateMeshBuffer(part, NormalBuffer, part.Normals, n * 12, 0);
             if (colors) Rl.UpdateMeshBuffer(part, ColorBuffer, part.Colors, n * 4, 0);
             if (tangents) Rl.UpdateMeshBuffer(part, TangentBuffer, part.Tangents, n * 16, 0);
+            if (uv2) Rl.UpdateMeshBuffer(part, TexCoord2Buffer, part.TexCoords2, n * 8, 0);
             Rl.UpdateMeshBuffer(part, IndexBuffer, part.Indices, part.TriangleCount * 6, 0);
             Parts[0] = part;
         }
@@ -63,6 +65,7 @@ internal sealed class GpuMesh
             Unload();
             hasColors = colors;
             hasTangents = tangents;
+            hasUv2 = uv2;
             Parts = Build(dynamic);
         }
         m.UploadedVersion = m.Version;
@@ -105,7 +108,8 @@ internal sealed class GpuMesh
         part.AllocIndices();
         if (hasColors) part.AllocColors();
         if (hasTangents) part.AllocTangents();
-        Fill(ref part, map, hasColors, hasTangents);
+        if (hasUv2) part.AllocTexCoords2();
+        Fill(ref part, map, hasColors, hasTangents, hasUv2);
         Rl.UploadMesh(ref part, dynamic);
         return part;
     }
@@ -118,7 +122,7 @@ internal sealed class GpuMesh
     }
 
     /// <summary>Copies the engine arrays into a part's native arrays (through the part's vertex map when split).</summary>
-    private unsafe void Fill(ref RlMesh part, PartMap map, bool colors, bool tangents)
+    private unsafe void Fill(ref RlMesh part, PartMap map, bool colors, bool tangents, bool uv2)
     {
         var m = Source;
         int n = part.VertexCount;
@@ -142,6 +146,11 @@ internal sealed class GpuMesh
             {
                 var g = m.Tangents[s];
                 part.Tangents[i * 4] = g.X; part.Tangents[i * 4 + 1] = g.Y; part.Tangents[i * 4 + 2] = g.Z; part.Tangents[i * 4 + 3] = g.W;
+            }
+            if (uv2)
+            {
+                var w = m.Uv2[s];
+                part.TexCoords2[i * 2] = w.X; part.TexCoords2[i * 2 + 1] = w.Y;
             }
         }
         var tris = m.Triangles;

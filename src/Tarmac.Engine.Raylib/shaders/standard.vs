@@ -8,7 +8,7 @@
 //   drawing compiles the same files with INSTANCED defined (or uses <name>_instanced.vs when it exists); the per-instance
 //   model matrix then arrives as the attribute `in mat4 instanceTransform`.
 // - Attributes: vertexPosition, vertexTexCoord, vertexNormal, vertexColor (white when the mesh has no
-//   colours), vertexTangent.
+//   colours), vertexTangent, vertexTexCoord2 (the mesh's second coordinates; zero when it has none).
 // - Matrices: mvp (object to clip; in instanced draws world to clip, as the instance matrix is the model),
 //   matModel (object to world), matNormal (its inverse transpose), matView and matProjection. Work in world space: the game's frame is left-handed (+x right, +y up, +z forward)
 //   and the view matrix takes care of GL's handedness, so world positions and normals are used as they are.

@@ -15,6 +15,9 @@ public sealed class Mesh
     public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();
     public int[] Triangles { get; private set; } = Array.Empty<int>();
     public Vector2[] Uv { get; private set; } = Array.Empty<Vector2>();
+
+    /// <summary>A second set of texture coordinates, free for a shader's own per-vertex data (empty when unused).</summary>
+    public Vector2[] Uv2 { get; private set; } = Array.Empty<Vector2>();
     public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
     public Vector4[] Tangents { get; private set; } = Array.Empty<Vector4>();
     public Color32[] Colors { get; private set; } = Array.Empty<Color32>();
@@ -34,6 +37,7 @@ public sealed class Mesh
     public void SetVertices(Vector3[] vertices) { Vertices = vertices ?? Array.Empty<Vector3>(); Changed(); }
     public void SetTriangles(int[] triangles) { Triangles = triangles ?? Array.Empty<int>(); Changed(); }
     public void SetUv(Vector2[] uv) { Uv = uv ?? Array.Empty<Vector2>(); Changed(); }
+    public void SetUv2(Vector2[] uv2) { Uv2 = uv2 ?? Array.Empty<Vector2>(); Changed(); }
     public void SetNormals(Vector3[] normals) { Normals = normals ?? Array.Empty<Vector3>(); Changed(); }
     public void SetTangents(Vector4[] tangents) { Tangents = tangents ?? Array.Empty<Vector4>(); Changed(); }
     public void SetColors(Color32[] colors) { Colors = colors ?? Array.Empty<Color32>(); Changed(); }
@@ -43,6 +47,7 @@ public sealed class Mesh
         Vertices = Array.Empty<Vector3>();
         Triangles = Array.Empty<int>();
         Uv = Array.Empty<Vector2>();
+        Uv2 = Array.Empty<Vector2>();
         Normals = Array.Empty<Vector3>();
         Tangents = Array.Empty<Vector4>();
         Colors = Array.Empty<Color32>();
@@ -55,6 +60,9 @@ public sealed class Mesh
     private void Changed() => Version++;
 
     public void RecalculateBounds() { Bounds = Bounds.Of(Vertices); }
+
+    /// <summary>Sets the bounds by hand: for a mesh a shader moves beyond what its vertices say.</summary>
+    public void SetBounds(Bounds bounds) { Bounds = bounds; }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
     public void RecalculateNormals()
