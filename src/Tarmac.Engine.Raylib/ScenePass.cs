@@ -13,7 +13,7 @@ namespace Tarmac.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D part of a frame: first the reflection probes' pictures due, then into the scene target opaque
-/// meshes and instanced batches, the sky where nothing covers it, then transparent ones back to front (blended,
+/// instanced batches and meshes, the sky where nothing covers it, then transparent ones back to front (blended,
 /// no depth writes). Counts what it draws.
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
@@ -26,6 +26,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly ProbeCapturePass probes = new();
     private readonly List<(float Distance, int Index)> opaque = new();
     private readonly List<(float Distance, int Index)> transparent = new();
+    private readonly List<(float Distance, int Index)> batchOrder = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
 
     public ScenePass(Log log, ShaderFiles shaders)
@@ -80,7 +81,7 @@ internal sealed unsafe class ScenePass : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame's scene through one view into whatever is bound: opaque meshes near to far and the opaque batches,
+    /// Draws the frame's scene through one view into whatever is bound: the opaque batches and then the opaque meshes, near to far,
     /// the sky where nothing covers it, then (for the camera) transparent ones back to front. Cube-map views for probes
     /// leave out the transparent things (particles face the camera, not the probe) and every renderer under
     /// <paramref name="excluded"/>. Returns what it drew.
@@ -108,16 +109,22 @@ internal sealed unsafe class ScenePass : IDisposable
             float distance = Vector3.DistanceSquared(item.World.Translation, m.Position);
             (item.Material.Transparent ? transparent : opaque).Add((distance, i));
         }
-        // Near to far, so the depth test rejects hidden pixels before they are shaded.
-        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, index) in opaque) counts += DrawItem(frame.Items[index]);
+        // Instanced batches first (scenery standing on the ground: forests in front of the terrain they cover),
+        // near to far by the middle of their first instance, then the single meshes near to far: the depth test
+        // then rejects hidden pixels before they are shaded.
+        batchOrder.Clear();
         for (int i = 0; i < frame.Batches.Count; i++)
         {
             var batch = frame.Batches[i];
-            if (batch.Mesh == null || batch.Material == null) continue;
-            if (!batch.Material.Transparent) counts += DrawBatch(batch);
+            if (batch.Mesh == null || batch.Material == null || batch.Count == 0) continue;
+            if (!batch.Material.Transparent)
+                batchOrder.Add((Vector3.DistanceSquared(Vector3.Transform(batch.Mesh.Bounds.Center, batch.Matrices[0]), m.Position), i));
             else if (transparents) transparent.Add((0f, -1 - i)); // batches have no single position
         }
+        batchOrder.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, index) in batchOrder) counts += DrawBatch(frame.Batches[index]);
+        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, index) in opaque) counts += DrawItem(frame.Items[index]);
 
         // The sky after opaque geometry, at the far plane: only the pixels nothing covered pay for it.
         if (withSky) counts += sky.Draw(ctx, background, m);
