@@ -5,8 +5,7 @@
 // slopes as it grows; rain (_Glossiness from 0.1 to 0.2) darkens the grass and lends it a faint sheen.
 // Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
-
-#define RING_SIZE 300
+#include "road_ring.glsl"
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -18,9 +17,6 @@ uniform float _TileLength;
 uniform float _VariationTiles;
 uniform float _Glossiness;
 
-// The centre line of the last three road chunks (100 points each, 5 m apart, chunks 495 m long).
-uniform float ROAD_POINTS_X[RING_SIZE];
-uniform float ROAD_POINTS_Y[RING_SIZE];
 uniform float U_ROAD_WIDTH_KOEF;
 // Scene z where the ring's newest chunk ends; the ring holds the three chunks before it.
 uniform float U_ROAD_RING_END_Z;
@@ -41,17 +37,6 @@ const vec3 ROCK = vec3(0.42, 0.40, 0.37);
 // Kept well below white: in full sun with the sky's ambient on top, brighter snow clips to a flat sheet
 // and loses the relief that the light draws on it.
 const vec3 SNOW = vec3(0.64, 0.67, 0.72);
-
-// The road's centre (x, height) at this z from the ring: slot = chunk mod 3, then the point in the chunk.
-vec2 roadCentre(float z)
-{
-    float chunk = floor(z / 495.0);
-    float local = z - chunk * 495.0;
-    float p = min(floor(local / 5.0), 98.0);
-    int i = int(mod(chunk, 3.0)) * 100 + int(p);
-    float t = clamp(local / 5.0 - p, 0.0, 1.0);
-    return vec2(mix(ROAD_POINTS_X[i], ROAD_POINTS_X[i + 1], t), mix(ROAD_POINTS_Y[i], ROAD_POINTS_Y[i + 1], t));
-}
 
 void main()
 {
