@@ -33,20 +33,21 @@ public sealed class GameSettingsManager
 
     /// <summary>
     /// Reads the stored settings; absent (or unreadable, with no readable backup) gives the defaults, kept in memory only.
-    /// A sound or music volume outside 0 to 1 (a hand-edited file) is taken as the nearest end.
+    /// A sound or music volume or a vegetation density outside 0 to 1 (a hand-edited file) is taken as the nearest end.
     /// </summary>
     public void loadGameSettings()
     {
         game_settings_data = StoredRecords.read<GameSettingsData>(prefs, log, StoredKeys.GameSettings) ?? new GameSettingsData();
-        game_settings_data.sound_volume = volumeWithin(game_settings_data.sound_volume, "sound");
-        game_settings_data.music_volume = volumeWithin(game_settings_data.music_volume, "music");
+        game_settings_data.sound_volume = withinUnit(game_settings_data.sound_volume, "sound volume", "playing at");
+        game_settings_data.music_volume = withinUnit(game_settings_data.music_volume, "music volume", "playing at");
+        game_settings_data.vegetation_density = withinUnit(game_settings_data.vegetation_density, "vegetation density", "planting at");
     }
 
-    private float volumeWithin(float volume, string what)
+    private float withinUnit(float value, string what, string instead)
     {
-        if (volume is >= 0f and <= 1f) return volume;
-        float kept = Math.Clamp(volume, 0f, 1f);
-        log?.Warning($"Stored {what} volume {volume.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; playing at {kept.ToString(CultureInfo.InvariantCulture)}");
+        if (value is >= 0f and <= 1f) return value;
+        float kept = Math.Clamp(value, 0f, 1f);
+        log?.Warning($"Stored {what} {value.ToString(CultureInfo.InvariantCulture)} is outside 0 to 1; {instead} {kept.ToString(CultureInfo.InvariantCulture)}");
         return kept;
     }
 

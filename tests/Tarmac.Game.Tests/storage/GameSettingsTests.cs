@@ -55,18 +55,24 @@ public class GameSettingsTests
     }
 
     [Theory]
-    [InlineData(false, 3f, 1f, 1)]
-    [InlineData(false, -0.5f, 0f, 1)]
-    [InlineData(false, 0.4f, 0.4f, 0)]
-    [InlineData(true, 7f, 1f, 1)]
-    [InlineData(true, 0f, 0f, 0)]
-    public void A_stored_sound_or_music_volume_outside_0_to_1_is_read_as_the_nearest_end(bool music, float stored, float read, int warnings)
+    [InlineData("sound", 3f, 1f, 1)]
+    [InlineData("sound", -0.5f, 0f, 1)]
+    [InlineData("sound", 0.4f, 0.4f, 0)]
+    [InlineData("music", 7f, 1f, 1)]
+    [InlineData("music", 0f, 0f, 0)]
+    [InlineData("vegetation", 5f, 1f, 1)]
+    [InlineData("vegetation", -1f, 0f, 1)]
+    public void A_stored_volume_or_vegetation_density_outside_0_to_1_is_read_as_the_nearest_end(string setting, float stored, float read, int warnings)
     {
-        StoredRecords.write(prefs, StoredKeys.GameSettings,
-            music ? new GameSettingsData { music_volume = stored } : new GameSettingsData { sound_volume = stored });
+        StoredRecords.write(prefs, StoredKeys.GameSettings, setting switch
+        {
+            "music" => new GameSettingsData { music_volume = stored },
+            "vegetation" => new GameSettingsData { vegetation_density = stored },
+            _ => new GameSettingsData { sound_volume = stored },
+        });
         var s = new GameSettingsManager(prefs, log).getGameSettingsData();
 
-        Assert.Equal(read, music ? s.music_volume : s.sound_volume);
+        Assert.Equal(read, setting switch { "music" => s.music_volume, "vegetation" => s.vegetation_density, _ => s.sound_volume });
         Assert.Equal(warnings, log.Warnings);
         Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), prefs.GetString("GameSettings"));
     }
