@@ -14,6 +14,7 @@ public static class ScriptsData
         world.WorldData.terrainGeneratorData,
         world.WorldData.terrainHillsGeneratorData,
         world.ReflectionProbeTemplates.reflectionProbesManagerData,
+        world.VegetationData.vegetationGeneratorData,
         traffic.TrafficContent.TrafficControllerData,
     };
 

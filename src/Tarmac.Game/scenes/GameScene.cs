@@ -15,6 +15,7 @@ public static class GameScene
         (scene, context) => SceneCore.Add(scene, context, isGameScene: true),
         (scene, _) => WorldSetup.build(scene),
         (scene, context) => SkySetup.build(scene, context),
+        (scene, _) => VegetationSetup.build(scene),
         (scene, context) => CarSetup.build(scene, context),
         (scene, _) => AdsObject.ensure(scene),
         (scene, _) => TrafficSetup.build(scene),

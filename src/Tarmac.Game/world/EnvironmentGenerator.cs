@@ -6,13 +6,16 @@ using Tarmac.Game.core;
 using Tarmac.Game.core.routines;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.traffic;
+using Tarmac.Game.world.forest;
+using Tarmac.Game.world.vegetation;
 
 namespace Tarmac.Game.world;
 
 /// <summary>
-/// The game scene's owner of world generation: creates the road and terrain generators, makes the
-/// first three chunks once their pools are ready and puts the car at the start of the road, then
-/// makes one further chunk (road and terrain) each time the car passes a threshold that moves along z.
+/// The game scene's owner of world generation: creates the road, terrain and vegetation generators, hands the
+/// road's shared data to the forests, the traffic and the car, makes the first three chunks once their pools are
+/// ready and puts the car at the start of the road, then makes one further chunk (road and terrain) each time the
+/// car passes a threshold that moves along z. Each frame it drives the roadside vegetation and has it drawn.
 /// Old chunks are never released here: the chunk pools recycle their oldest chunk.
 /// </summary>
 public sealed class EnvironmentGenerator : Component
@@ -33,6 +36,9 @@ public sealed class EnvironmentGenerator : Component
     /// </summary>
     public const float START_HEIGHT_OVER_ROAD = 1f;
 
+    /// <summary>Draws the roadside vegetation's batches.</summary>
+    public MeshesRenderingController instances_renderer;
+
     /// <summary>The player's car, whose z is watched.</summary>
     public GameObject generation_target;
 
@@ -41,6 +47,7 @@ public sealed class EnvironmentGenerator : Component
 
     public RoadGenerator road_generator;
     public TerrainGenerator terrain_generator;
+    public VegetationGenerator vegetation_generator;
 
     /// <summary>Kept for distant hills; not created, so the terrain's own relief is the only relief.</summary>
     public TerrainHillsGenerator terrain_hills_generaton;
@@ -61,11 +68,23 @@ public sealed class EnvironmentGenerator : Component
         game_manager = GameManager.find(Scene);
         generation_target = game_manager.getPlayer();
         road_generator = new RoadGenerator(game_manager);
-        terrain_generator = new TerrainGenerator(game_manager) { road_preset = road_generator.getRoadPreset() };
-        generation_target?.GetComponent<CarController>()?.setRoadPoints(road_generator.roadPoints);
+        var road_preset = road_generator.getRoadPreset();
+        terrain_generator = new TerrainGenerator(game_manager) { road_preset = road_preset };
+        vegetation_generator = new VegetationGenerator(game_manager, generation_target, road_generator.roadPoints);
+        instances_renderer ??= Scene.FindFirst<MeshesRenderingController>();
+        instances_renderer?.setBantches(vegetation_generator.instancedRenderBatches);
         traffic_controller ??= Scene.FindFirst<TrafficController>();
-        traffic_controller?.setRoadPresset(road_generator.getRoadPreset());
+        traffic_controller?.setRoadPresset(road_preset);
+        var instanced_renderer = Scene.FindFirst<InstancedRenderer>();
+        if (instanced_renderer != null)
+        {
+            instanced_renderer.init();
+            instanced_renderer.setRoadPreset(road_preset);
+            instanced_renderer.setRoadPoints(road_generator.getRoadMainPointsX());
+        }
+        vegetation_generator.setRoadPreset(road_preset);
         traffic_controller?.setRoadRoadPoints(road_generator.roadPoints);
+        generation_target?.GetComponent<CarController>()?.setRoadPoints(road_generator.roadPoints);
         if (traffic_controller != null) road_generator.onRoadPointsDropped += traffic_controller.dropRoadPoints;
         UCoroutine.run(initGenerate(), null, Scene);
 
@@ -78,6 +97,8 @@ public sealed class EnvironmentGenerator : Component
 
     protected override void Update()
     {
+        vegetation_generator.update();
+        if (is_generated) instances_renderer?.renderInstnaces();
         if (is_generated && generation_target != null && generation_target.Transform.Position.Z > generation_treshold)
             generateNextChunk();
     }

@@ -6,6 +6,7 @@ using Tarmac.Game.core;
 using Tarmac.Game.core.catalogue;
 using Tarmac.Game.core.pools;
 using Tarmac.Game.storage;
+using Tarmac.Game.world.forest;
 
 namespace Tarmac.Game.world;
 
@@ -76,6 +77,7 @@ public sealed class RoadGenerator
 
     private readonly Graphics graphics;
     private readonly WorldOrigin origin;
+    private readonly Scene scene;
 
     public RoadGenerator(GameManager game_manager)
     {
@@ -90,7 +92,8 @@ public sealed class RoadGenerator
         assetsAccessManager = game_manager.assetsAccessManager;
         objectPoolsManager = game_manager.objectPoolsManager;
         graphics = game_manager.Runtime.Graphics;
-        origin = game_manager.Scene.Origin;
+        scene = game_manager.Scene;
+        origin = scene.Origin;
         origin.Shifted += shiftRoad;
 
         map_generation_data = StoredRecords.readMapGenerationData(game_manager.Prefs, game_manager.Log);
@@ -147,6 +150,7 @@ public sealed class RoadGenerator
             main_points_y[slot + i] = main_points[i].Y;
             main_points_z[slot + i] = main_points[i].Z;
         }
+        scene.FindFirst<InstancedRenderer>()?.setPoints(main_points_x, main_points_y, main_points_z);
         graphics.SetGlobalFloatArray("ROAD_POINTS_X", main_points_x);
         graphics.SetGlobalFloatArray("ROAD_POINTS_Y", main_points_y);
         publishRingEnd();
