@@ -1,4 +1,5 @@
 using Tarmac.Engine.Hosting;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.Storage;
 using Tarmac.Engine.TestRigs.Logging;
@@ -18,9 +19,10 @@ namespace Tarmac.Game.TestRigs;
 public class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(int scene, Action<PreferenceStore> stored = null, Action<Scene, SceneContext> build = null,
-        int seed = 1234, int width = 1280, int height = 720, GameLaunchOptions options = null, string dataFolder = null)
+        int seed = 1234, int width = 1280, int height = 720, GameLaunchOptions options = null, string dataFolder = null,
+        IRenderer renderer = null)
     {
-        Session = new HeadlessSession(dataFolder, seed, width, height);
+        Session = new HeadlessSession(dataFolder, seed, width, height, renderer);
         Log = new LogCapture(Session.Runtime.Log);
         stored?.Invoke(Prefs);
         Game = TarmacGame.Install(Session.Runtime, options);

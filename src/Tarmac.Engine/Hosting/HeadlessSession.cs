@@ -1,4 +1,5 @@
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Hosting;
@@ -11,10 +12,12 @@ public sealed class HeadlessSession : IDisposable
 {
     private readonly NullWindow window;
 
-    public HeadlessSession(string dataFolder = null, int seed = 1234, int width = 1280, int height = 720)
+    /// <summary>A session on the null platform; a renderer given replaces the null one (a test's recorder, say).</summary>
+    public HeadlessSession(string dataFolder = null, int seed = 1234, int width = 1280, int height = 720, IRenderer renderer = null)
     {
         Runtime = new GameRuntime(new RuntimeSettings { DataFolder = dataFolder, Seed = seed, LogToStandardError = false });
         Platform = Platform.Headless(width, height);
+        if (renderer != null) Platform = Platform with { Renderer = renderer };
         window = (NullWindow)Platform.Window;
         Runtime.Attach(Platform);
         Runtime.InputFilters.Add((input, runtime) => InputFeed?.Invoke(input, runtime));
