@@ -10,7 +10,8 @@ using Tarmac.Bench.World;
 using Tarmac.Bench.Soak;
 
 // Benchmarks, one per name; each prints one JSON object. Add yours to the table. They run headless; "sky" also
-// starts the real game in a window when there is a display, and "probes" only does that.
+// starts the real game in a window when there is a display, and "probes" and "forests" only do that ("forests-run"
+// is one of the forests' window runs, which that benchmark starts itself).
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["car"] = AutopilotSoak.Run,
@@ -23,6 +24,8 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["soak"] = () => AttractSoak.Run(args[1..]),
     ["sky"] = SkyBenchmark.Run,
     ["probes"] = ReflectionProbeBenchmark.Run,
+    ["forests"] = () => ForestWindowBenchmark.Run(args[1..]),
+    ["forests-run"] = () => ForestWindowBenchmark.RunOne(args[1..]),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))
