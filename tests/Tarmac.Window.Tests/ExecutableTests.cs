@@ -40,7 +40,9 @@ public sealed class ExecutableTests : IDisposable
         var log = r.GetProperty("log");
         foreach (var field in new[] { "warnings", "errors", "exceptions" }) Assert.True(log.GetProperty(field).GetInt32() >= 0);
         Assert.Equal(0, log.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, log.GetProperty("errors").GetInt32()); // every shader compiled, every mesh drawable
         Assert.Equal("SCREEN_GAME_UI", r.GetProperty("run").GetProperty("screen").GetString());
+        Assert.True(r.GetProperty("run").GetProperty("vegetation_instances").GetInt32() > 0, "no forest drawn");
         // The window run's sound went to the file too, as long as the frames lasted (behind the cover: silence).
         double seconds = (new FileInfo(wav).Length - 44) / 4.0 / 44100;
         Assert.InRange(seconds, r.GetProperty("sim_seconds").GetDouble() * 0.5, r.GetProperty("wall_seconds").GetDouble() + 0.5);

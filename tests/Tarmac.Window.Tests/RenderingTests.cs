@@ -15,7 +15,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (!RaylibPlatform.HasDisplay()) throw new InvalidOperationException("These tests need a display: run them under xvfb-run (scripts/test does).");
         Runtime = new GameRuntime(new RuntimeSettings { LogToStandardError = false });
-        // The game's font and shaders (road, terrain, car paint) and the test's own; plain materials and the sky are the
+        // The game's font and shaders (road, terrain, car paint, trees) and the test's own; plain materials and the sky are the
         // renderer's built-in ones.
         var shaders = RendererFiles.shaders();
         shaders.AddAll(ShaderFiles.FromResources(typeof(WindowFixture).Assembly, "shaders/"));
