@@ -1,14 +1,16 @@
 #version 330
-// The light worked out per vertex (trees.vs), fogged per pixel as every other surface.
+// Trees, bushes and rocks in their colours, lit and fogged as every other surface.
 // Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
 in vec3 fragPosition;
-in vec3 fragLit;
+in vec3 fragNormal;
+in vec3 fragAlbedo;
 
 out vec4 finalColor;
 
 void main()
 {
-    finalColor = vec4(applyFog(fragLit, fragPosition), 1.0);
+    vec3 color = lightSurface(fragAlbedo, fragNormal, fragPosition, 0.0);
+    finalColor = vec4(applyFog(color, fragPosition), 1.0);
 }

@@ -3,10 +3,7 @@
 // beside the line x = 0 (_FollowRoad): each tree moves sideways with the road's centre line at its base, by the
 // same ring entry its collider is bent by, and stands on the ground the terrain was built from, so it follows the
 // curves and hills without floating or sinking. The roadside strips' instances already stand where they grow.
-// Everything sways a little in the wind. The light (lighting.glsl, as on every surface) is worked out here, per
-// vertex: a forest covers much of the picture many times over, and its low-poly shapes shade the same that way.
-// Conventions: see the renderer's standard.vs.
-#include "lighting.glsl"
+// Everything sways a little in the wind. Conventions: see the renderer's standard.vs.
 #include "road_ring.glsl"
 
 in vec3 vertexPosition;
@@ -36,7 +33,8 @@ uniform float _FromRoadEdge; // 1: x counts from the road's edge, not its centre
 uniform float _WindSway;     // metres a 10 m top moves
 
 out vec3 fragPosition;
-out vec3 fragLit;
+out vec3 fragNormal;
+out vec3 fragAlbedo;
 
 // The ground's height as the terrain was built: the road's height near the road, the height map's relief fading
 // in further out.
@@ -86,6 +84,7 @@ void main()
     // Each plant a shade lighter or darker than its neighbour.
     vec3 albedo = vertexColor.rgb * _Color.rgb * (0.85 + 0.3 * hash(floor(key * 4.0)));
     fragPosition = world.xyz;
-    fragLit = lightSurface(albedo, mat3(model) * vertexNormal, world.xyz, 0.0);
+    fragNormal = mat3(model) * vertexNormal;
+    fragAlbedo = albedo;
     gl_Position = matProjection * matView * world;
 }

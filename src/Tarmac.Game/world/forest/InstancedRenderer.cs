@@ -178,13 +178,15 @@ public sealed class InstancedRenderer : Component
                     kept.Add(new Vector3(x, instanced_template.offset_y, z));
             }
             variation.positions = kept.OrderBy(p => p.Z).ToList();
-            instanced_template.combinedMeshes.Add(combine(batch_data, instanced_template, kept));
+            // The mesh too holds its copies from the near end on: drawn front to back as the camera looks up the
+            // road, trees behind others fail the depth test before they are shaded.
+            instanced_template.combinedMeshes.Add(combine(batch_data, instanced_template, variation.positions));
         }
     }
 
     /// <summary>
-    /// One mesh of every kept copy, in the order they were drawn. Each vertex carries its tree's base (x, z) as its
-    /// second texture coordinates, so the shader moves and lifts a whole tree by one amount.
+    /// One mesh of the copies, in the order given. Each vertex carries its tree's base (x, z) as its second texture
+    /// coordinates, so the shader moves and lifts a whole tree by one amount.
     /// </summary>
     private Mesh combine(BatchData batch_data, InstancedTemplate instanced_template, List<Vector3> kept)
     {

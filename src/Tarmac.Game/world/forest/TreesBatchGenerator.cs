@@ -57,10 +57,18 @@ public sealed class TreesBatchGenerator : Component
         var normals = new Vector3[has_normals ? vertices.Length : 0];
         var colors = new Color32[has_colors ? vertices.Length : 0];
         var bases = new Vector2[vertices.Length];
+        var copies = new (float s, Vector3 position)[TREES];
         for (int i = 0; i < TREES; i++)
         {
             float s = Random.Range(SCALE_MIN, SCALE_MAX);
-            var position = new Vector3(Random.Range(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH), 0f, Random.Range(0f, FIELD_LENGTH));
+            copies[i] = (s, new Vector3(Random.Range(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH), 0f, Random.Range(0f, FIELD_LENGTH)));
+        }
+        // Stored from the near end on: drawn front to back as the camera looks up the road, the trees behind others
+        // fail the depth test before they are shaded.
+        Array.Sort(copies, (a, b) => a.position.Z.CompareTo(b.position.Z));
+        for (int i = 0; i < TREES; i++)
+        {
+            var (s, position) = copies[i];
             for (int j = 0; j < V; j++)
             {
                 int at = i * V + j;
