@@ -184,47 +184,16 @@ public sealed class InstancedRenderer : Component
         }
     }
 
-    /// <summary>
-    /// One mesh of the copies, in the order given. Each vertex carries its tree's base (x, z) as its second texture
-    /// coordinates, so the shader moves and lifts a whole tree by one amount.
-    /// </summary>
-    private Mesh combine(BatchData batch_data, InstancedTemplate instanced_template, List<Vector3> kept)
+    /// <summary>The copies at their positions in one mesh, its bounds widened tenfold: the shader moves the trees along the road.</summary>
+    private Mesh combine(BatchData batch_data, InstancedTemplate instanced_template, List<Vector3> positions)
     {
         var tree = batch_data.mesh;
-        int V = tree.VertexCount, T = tree.Triangles.Length;
-        bool has_uv = tree.Uv.Length == V, has_normals = tree.Normals.Length == V, has_colors = tree.Colors.Length == V;
-        var vertices = new Vector3[kept.Count * V];
-        var normals = new Vector3[has_normals ? vertices.Length : 0];
-        var uv = new Vector2[has_uv ? vertices.Length : 0];
-        var colors = new Color32[has_colors ? vertices.Length : 0];
-        var bases = new Vector2[vertices.Length];
-        var triangles = new int[kept.Count * T];
-        for (int c = 0; c < kept.Count; c++)
+        var mesh = MergedTrees.merge($"{batch_data.batch_name} {instanced_template.instanced_template_type_id}", tree, positions.Count, c =>
         {
-            var copy = scaleMeshVertices(tree.Vertices, instanced_template, c, out var rotation);
-            Vector3 position = kept[c];
-            for (int j = 0; j < V; j++)
-            {
-                int at = c * V + j;
-                vertices[at] = copy[j] + position;
-                bases[at] = new Vector2(position.X, position.Z);
-                // The normals turn with the copy, or its light would come from wherever the tree was modelled facing.
-                if (has_normals) normals[at] = Vector3.Transform(tree.Normals[j], rotation);
-                if (has_uv) uv[at] = tree.Uv[j];
-                if (has_colors) colors[at] = tree.Colors[j];
-            }
-            for (int j = 0; j < T; j++) triangles[c * T + j] = tree.Triangles[j] + c * V;
-        }
-
-        var mesh = new Mesh($"{batch_data.batch_name} {instanced_template.instanced_template_type_id}");
-        mesh.SetVertices(vertices);
-        mesh.SetTriangles(triangles);
-        mesh.SetUv(uv);
-        mesh.SetNormals(normals);
-        mesh.SetColors(colors);
-        mesh.SetUv2(bases);
-        mesh.RecalculateBounds();
-        // The shader moves the trees sideways along the road: whatever culls by these bounds must not lose them.
+            var shape = scaleMeshVertices(tree.Vertices, instanced_template, c, out var rotation);
+            return new MergedTrees.Copy(shape, rotation, positions[c]);
+        });
+        // Whatever culls by these bounds must not lose trees the shader has moved sideways.
         var bounds = mesh.Bounds;
         mesh.SetBounds(new Bounds(bounds.Center - bounds.Extents * 10f, bounds.Center + bounds.Extents * 10f));
         return mesh;

@@ -46,17 +46,8 @@ public sealed class TreesBatchGenerator : Component
     {
         batch_positions = new Vector3[2 * batches_in_row];
         matrices = new Matrix4x4[2 * batches_in_row];
-        combined_mesh = new Mesh("tree field");
         target = GameManager.find(Scene)?.getPlayer();
 
-        int V = mesh.VertexCount, T = mesh.Triangles.Length;
-        bool has_uv = mesh.Uv.Length == V, has_normals = mesh.Normals.Length == V, has_colors = mesh.Colors.Length == V;
-        var vertices = new Vector3[TREES * V];
-        var triangles = new int[TREES * T];
-        var uv = new Vector2[has_uv ? vertices.Length : 0];
-        var normals = new Vector3[has_normals ? vertices.Length : 0];
-        var colors = new Color32[has_colors ? vertices.Length : 0];
-        var bases = new Vector2[vertices.Length];
         var copies = new (float s, Vector3 position)[TREES];
         for (int i = 0; i < TREES; i++)
         {
@@ -66,27 +57,8 @@ public sealed class TreesBatchGenerator : Component
         // Stored from the near end on: drawn front to back as the camera looks up the road, the trees behind others
         // fail the depth test before they are shaded.
         Array.Sort(copies, (a, b) => a.position.Z.CompareTo(b.position.Z));
-        for (int i = 0; i < TREES; i++)
-        {
-            var (s, position) = copies[i];
-            for (int j = 0; j < V; j++)
-            {
-                int at = i * V + j;
-                vertices[at] = mesh.Vertices[j] * s + position;
-                bases[at] = new Vector2(position.X, position.Z);
-                if (has_uv) uv[at] = mesh.Uv[j];
-                if (has_normals) normals[at] = mesh.Normals[j];
-                if (has_colors) colors[at] = mesh.Colors[j];
-            }
-            for (int j = 0; j < T; j++) triangles[i * T + j] = mesh.Triangles[j] + i * V;
-        }
-        combined_mesh.SetVertices(vertices);
-        combined_mesh.SetTriangles(triangles);
-        combined_mesh.SetUv(uv);
-        combined_mesh.SetNormals(normals);
-        combined_mesh.SetColors(colors);
-        combined_mesh.SetUv2(bases);
-        combined_mesh.RecalculateBounds();
+        combined_mesh = MergedTrees.merge("tree field", mesh, TREES, i =>
+            new MergedTrees.Copy(mesh.Vertices.Select(v => v * copies[i].s).ToArray(), Quaternion.Identity, copies[i].position));
     }
 
     protected override void Update()
