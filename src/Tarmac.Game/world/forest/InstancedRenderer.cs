@@ -51,6 +51,9 @@ public sealed class InstancedRenderer : Component
     public float[] main_points_y = new float[RoadGenerator.RING_SIZE];
     public float[] main_points_z = new float[RoadGenerator.RING_SIZE];
 
+    private const int SCENERY_SALT = 1;
+    private RandomSource random;
+
     /// <summary>Builds every combined mesh and starts drawing; called once by the environment streaming.</summary>
     public void init()
     {
@@ -58,7 +61,8 @@ public sealed class InstancedRenderer : Component
         target = game_manager.getPlayer();
         game_manager.gameSettingsManager.applySettings();
         vegetation_amount = VEGETATION_AMOUNT;
-        seed = Random.Range(100f, 100000f);
+        random = SceneryRandom.of(Scene, SCENERY_SALT);
+        seed = random.Range(100f, 100000f);
         instanced_collisions_manager = new InstancedCollisionsManager(game_manager, instanced_render_data.instancedCollisionPD);
 
         batches_data = instanced_render_data.batchesData;
@@ -163,16 +167,16 @@ public sealed class InstancedRenderer : Component
         int candidates = (int)(vegetation_amount * instanced_template.instances_count);
         for (int v = 0; v < instanced_template.variations_count; v++)
         {
-            float r = Random.Range(20f, 100f);
+            float r = random.Range(20f, 100f);
             var variation = new InstancedTemplateVariationPositions();
             instanced_template_positions.instanced_template_variation_positions.Add(variation);
             var kept = new List<Vector3>();
             for (int k = 0; k < candidates; k++)
             {
-                float z = MathF.Truncate(Random.Range(0f, instanced_template.pos_rand_max_Z));
+                float z = MathF.Truncate(random.Range(0f, instanced_template.pos_rand_max_Z));
                 // Off the 5 m marks, where the ring's entries change.
                 if (z % 5f == 0f) z += 1f;
-                float x = MathF.Truncate(Random.Range(-instanced_template.pos_rand_max_X, instanced_template.pos_rand_max_X));
+                float x = MathF.Truncate(random.Range(-instanced_template.pos_rand_max_X, instanced_template.pos_rand_max_X));
                 float n = PerlinNoise.Sample(r + x / div, r + z / div);
                 if (instanced_template.placing_noise_treshold == 0f || n >= instanced_template.placing_noise_treshold)
                     kept.Add(new Vector3(x, instanced_template.offset_y, z));
@@ -207,14 +211,14 @@ public sealed class InstancedRenderer : Component
     /// </summary>
     internal Vector3[] scaleMeshVertices(Vector3[] vertices, InstancedTemplate instanced_template, int index, out Quaternion rotation)
     {
-        float yaw = Random.Range(0f, 360f);
+        float yaw = random.Range(0f, 360f);
         float tilt_x = 0f, tilt_z = 0f;
         if (index % 4 == 0)
         {
-            tilt_x = Random.Range(0f, 5f);
-            tilt_z = Random.Range(0f, 5f);
+            tilt_x = random.Range(0f, 5f);
+            tilt_z = random.Range(0f, 5f);
         }
-        float s = Random.Range(instanced_template.scale_min_max.X, instanced_template.scale_min_max.Y);
+        float s = random.Range(instanced_template.scale_min_max.X, instanced_template.scale_min_max.Y);
         rotation = Quat.Euler(tilt_x, yaw, tilt_z);
         var result = new Vector3[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)

@@ -23,6 +23,8 @@ public sealed class TreesBatchGenerator : Component
     /// <summary>The field is left undrawn once the car is this far past its end: it then lies behind the camera for good.</summary>
     public const float PASSED_MARGIN = 100f;
 
+    private const int SCENERY_SALT = 3;
+
     /// <summary>The single tree that is copied.</summary>
     public Mesh mesh;
 
@@ -48,11 +50,12 @@ public sealed class TreesBatchGenerator : Component
         matrices = new Matrix4x4[2 * batches_in_row];
         target = GameManager.find(Scene)?.getPlayer();
 
+        var random = SceneryRandom.of(Scene, SCENERY_SALT);
         var copies = new (float s, Vector3 position)[TREES];
         for (int i = 0; i < TREES; i++)
         {
-            float s = Random.Range(SCALE_MIN, SCALE_MAX);
-            copies[i] = (s, new Vector3(Random.Range(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH), 0f, Random.Range(0f, FIELD_LENGTH)));
+            float s = random.Range(SCALE_MIN, SCALE_MAX);
+            copies[i] = (s, new Vector3(random.Range(-FIELD_HALF_WIDTH, FIELD_HALF_WIDTH), 0f, random.Range(0f, FIELD_LENGTH)));
         }
         // Stored from the near end on: drawn front to back as the camera looks up the road, the trees behind others
         // fail the depth test before they are shaded.

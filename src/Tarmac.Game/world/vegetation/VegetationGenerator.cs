@@ -32,6 +32,8 @@ public sealed class VegetationGenerator
     public const float RAY_HEIGHT = 100f;
     public const float RAY_LENGTH = 1000f;
 
+    private const int SCENERY_SALT = 2;
+
     public VegetationGeneratorData vegetation_generator_data;
 
     /// <summary>One list per template, in template order, each of the three strip slots.</summary>
@@ -78,7 +80,7 @@ public sealed class VegetationGenerator
         vegetation_density = game_manager.gameSettingsManager.getGameSettingsData().vegetation_density;
 
         var scene = game_manager.Scene;
-        random = game_manager.Random;
+        random = SceneryRandom.of(scene, SCENERY_SALT);
         physics = scene.Physics;
         origin = scene.Origin;
         log = game_manager.Log;

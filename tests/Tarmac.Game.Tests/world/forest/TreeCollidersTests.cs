@@ -82,16 +82,21 @@ public class TreeCollidersTests
         world.Session.StepSeconds(4f); // the frozen start
         world.Car.setCanMove(true);
 
-        // The first tree at least 40 m ahead in the right-hand row: in its band's layout, moved as the shader moves it.
+        // A tree at least 40 m ahead in the right-hand row with none in the 20 m before it: in its band's layout,
+        // moved as the shader moves it.
         var car_body = world.Car.GetComponent<Rigidbody>();
         float car_z = world.player.Transform.Position.Z;
-        float tree_z = float.NaN;
+        float tree_z = float.NaN, previous = float.NegativeInfinity;
         for (float band = MathF.Floor(car_z / 150f) * 150f; float.IsNaN(tree_z); band += 150f)
         {
             var type = forest.renderer.defineInstancedTemplateTypeID(band);
             var row = forest.colliders.instanced_batch_positions[0].getInstancedTemplate(type).instanced_template_variation_positions[0].positions;
             foreach (var p in row)
-                if (band + p.Z > car_z + 40f) { tree_z = band + p.Z; break; }
+            {
+                float z = band + p.Z;
+                if (z > car_z + 40f && z - previous > 20f) { tree_z = z; break; }
+                previous = z;
+            }
         }
         float tree_x = 3f + world.road.road_preset.road_width + world.road.main_points_x[InstancedCollisionsManager.ringIndex(tree_z)];
 

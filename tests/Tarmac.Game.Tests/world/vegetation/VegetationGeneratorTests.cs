@@ -2,9 +2,12 @@ using System.Numerics;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
+using Tarmac.Game.core;
 using Tarmac.Game.core.catalogue;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
+using Tarmac.Game.traffic;
+using Tarmac.Game.world;
 using Tarmac.Game.world.vegetation;
 
 namespace Tarmac.Game.Tests.world.vegetation;
@@ -142,5 +145,24 @@ public class VegetationGeneratorTests
         Assert.Equal(5, world.Log.Entries.Count(e => e.Type == LogType.Message && e.Text.StartsWith("Road POint 200") && e.Text.EndsWith(" " + size)));
         Assert.Empty(slot(world, vegetation.chunk_index == 0 ? 2 : vegetation.chunk_index - 1));
         Assert.DoesNotContain(world.Log.Entries, e => e.Type == LogType.Exception);
+    }
+
+    [Fact]
+    public void The_vegetation_density_changes_nothing_else_a_seed_gives()
+    {
+        (List<Vector3> road, List<Vector3> traffic, double distance) drive(float density)
+        {
+            using var run = new GameSceneFixture(2, seed: 5, options: new GameLaunchOptions { Autopilot = true },
+                stored: prefs => StoredRecords.write(prefs, StoredKeys.GameSettings, new GameSettingsData { vegetation_density = density }));
+            run.Session.StepSeconds(25f);
+            var traffic = run.Scene.FindFirst<TrafficController>().activeCars.Select(c => c.Transform.Position).ToList();
+            return (run.Scene.FindFirst<EnvironmentGenerator>().road_generator.roadPoints.ToList(), traffic, run.Car.distancePassed);
+        }
+        var sparse = drive(0.05f);
+        var dense = drive(1f);
+        Assert.Equal(sparse.road, dense.road);
+        Assert.NotEmpty(sparse.traffic);
+        Assert.Equal(sparse.traffic, dense.traffic);
+        Assert.Equal(sparse.distance, dense.distance);
     }
 }
