@@ -9,13 +9,11 @@ using Tarmac.Game.core;
 using Tarmac.Game.scenes;
 using Tarmac.Game.storage;
 using Tarmac.Game.world;
-using Tarmac.Game.world.forest;
-using Tarmac.Game.world.vegetation;
 
 namespace Tarmac.Bench.World;
 
 /// <summary>
-/// What the forests cost on screen: the same autopilot run of the game scene (four lanes, traffic, seed 7) in a
+/// What the forests cost on screen: the same autopilot run of the game scene (four lanes, traffic, seed 7, 13:30) in a
 /// 1280×720 window, with the vegetation as the settings have it by default and with none at all (no forests, no
 /// tree field, no roadside strips). The variants take turns, a few rounds, in child processes of this one, so one
 /// invocation compares them on the same machine under the same load. Frame times are the game's work per frame
@@ -34,8 +32,12 @@ public static class ForestWindowBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : DefaultFrames;
         int rounds = args.Length > 1 && int.TryParse(args[1], out int n) ? n : DefaultRounds;
-        if (!RaylibPlatform.HasDisplay())
-            return new JsonObject { ["benchmark"] = "world.forests_window", ["error"] = "no display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"" };
+        var result = WindowRun.Figures("world.forests_window");
+        if (!WindowRun.HasDisplay)
+        {
+            result["skipped"] = WindowRun.NoDisplay;
+            return result;
+        }
 
         var runs = new Dictionary<string, List<JsonObject>> { ["vegetation"] = new(), ["none"] = new() };
         for (int round = 0; round < rounds; round++)
@@ -62,19 +64,14 @@ public static class ForestWindowBenchmark
         var on = summary(runs["vegetation"]);
         var off = summary(runs["none"]);
         double onMedian = (double)on["median_frame_ms"], offMedian = (double)off["median_frame_ms"];
-        return new JsonObject
-        {
-            ["benchmark"] = "world.forests_window",
-            ["cores"] = Environment.ProcessorCount,
-            ["lp_num_threads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset (llvmpipe's default)",
-            ["frames_per_run"] = frames,
-            ["vegetation"] = on,
-            ["none"] = off,
-            ["forests_add_ms"] = Math.Round(onMedian - offMedian, 2),
-            ["ratio_median"] = Math.Round(onMedian / offMedian, 3),
-            ["forests_add_cpu_ms"] = Math.Round((double)on["cpu_ms_per_frame"] - (double)off["cpu_ms_per_frame"], 2),
-            ["forests_add_ms_least"] = Math.Round((double)on["least_median_frame_ms"] - (double)off["least_median_frame_ms"], 2),
-        };
+        result["frames_per_run"] = frames;
+        result["vegetation"] = on;
+        result["none"] = off;
+        result["forests_add_ms"] = Math.Round(onMedian - offMedian, 2);
+        result["ratio_median"] = Math.Round(onMedian / offMedian, 3);
+        result["forests_add_cpu_ms"] = Math.Round((double)on["cpu_ms_per_frame"] - (double)off["cpu_ms_per_frame"], 2);
+        result["forests_add_ms_least"] = Math.Round((double)on["least_median_frame_ms"] - (double)off["least_median_frame_ms"], 2);
+        return result;
     }
 
     // The child's figures come back in a file: raylib and the sound device may print on its standard output.
@@ -112,6 +109,8 @@ public static class ForestWindowBenchmark
         try
         {
             runtime.Prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(new MapGenerationData { road_type_index = 2 }));
+            runtime.Prefs.SetFloat(StoredKeys.DayTime, 3f); // 13:30: a clear sky, the same in every run
+            runtime.Prefs.SetInt(StoredKeys.Tutorial, 1);
             if (!vegetation) StoredRecords.write(runtime.Prefs, StoredKeys.GameSettings, new GameSettingsData { vegetation_density = 0f });
             runtime.Attach(platform);
             var game = TarmacGame.Install(runtime, new GameLaunchOptions { Autopilot = true });
