@@ -1,5 +1,6 @@
 #version 330
-// Trees, bushes and rocks in their colours, lit and fogged as every other surface.
+// Trees, bushes and rocks in their colours, lit and fogged as every other surface. Snow (U_SNOW_AMOUNT above its
+// floor of 0.1, as on the ground) settles on what faces up: the tops of crowns, tiers and rocks, never the trunks.
 // Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
@@ -7,10 +8,18 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec3 fragAlbedo;
 
+uniform float U_SNOW_AMOUNT;
+
 out vec4 finalColor;
+
+// The ground's snow colour, kept below white so sunlit snow keeps its shading.
+const vec3 SNOW = vec3(0.64, 0.67, 0.72);
 
 void main()
 {
-    vec3 color = lightSurface(fragAlbedo, fragNormal, fragPosition, 0.0);
+    vec3 n = normalize(fragNormal);
+    float cover = smoothstep(0.15, 0.6, U_SNOW_AMOUNT);
+    vec3 albedo = mix(fragAlbedo, SNOW, cover * smoothstep(0.45, 0.8, n.y));
+    vec3 color = lightSurface(albedo, n, fragPosition, 0.0);
     finalColor = vec4(applyFog(color, fragPosition), 1.0);
 }
