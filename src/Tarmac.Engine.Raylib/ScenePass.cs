@@ -53,7 +53,7 @@ internal sealed unsafe class ScenePass : IDisposable
         ctx.Meshes.BeginFrame();
         ctx.Textures.BeginFrame();
         var counts = new RenderCounts();
-        foreach (var capture in frame.Captures) counts += probes.Capture(capture, this, runtime.Time.TimeSinceStart);
+        foreach (var capture in frame.Captures) counts += probes.Capture(capture, this, (float)runtime.Time.TimeSinceStart);
 
         target.EnsureSize(runtime.Screen.RenderWidth, runtime.Screen.RenderHeight);
         target.Begin();
@@ -64,7 +64,7 @@ internal sealed unsafe class ScenePass : IDisposable
             return counts;
         }
         Rl.ClearBackground(RaylibConvert.ToRl(cam.Background));
-        BeginView(cam.Position, runtime.Time.TimeSinceStart);
+        BeginView(cam.Position, (float)runtime.Time.TimeSinceStart);
         counts += DrawView(new CameraMatrices(cam, target.Width / (float)target.Height), cam.Background, cam.ClearWithSky);
         target.End();
         return counts;

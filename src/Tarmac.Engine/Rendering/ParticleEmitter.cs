@@ -75,7 +75,7 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>Adds this frame's particles around the camera to the frame as one instanced batch.</summary>
-    internal void Draw(DrawList frame, Transform camera, float time)
+    internal void Draw(DrawList frame, Transform camera, double time)
     {
         int count = ParticleCount;
         if (count == 0 || Mesh == null || Material == null) return;
@@ -95,7 +95,8 @@ public sealed class ParticleEmitter : Component
             fallen[k] = new Vector3(Frac(fall * Velocity.X / size.X - min.X / (double)size.X),
                 Frac(fall * Velocity.Y / size.Y - min.Y / (double)size.Y), Frac(fall * Velocity.Z / size.Z - min.Z / (double)size.Z));
         }
-        float swayTime = 2f * MathF.PI * SwayFrequency * time;
+        // Whole sway periods dropped: the phase stays exact however long the game has run.
+        float swayTime = (float)(2.0 * Math.PI * (SwayFrequency * time % 1.0));
 
         var matrices = frame.AddBatch(Mesh, Material, count);
         for (int i = 0; i < count; i++)

@@ -21,8 +21,8 @@ public sealed class Routine
     public Component Owner { get; }
     public bool IsDone { get; private set; }
 
-    internal float ResumeAtScaled = float.NegativeInfinity;
-    internal float ResumeAtUnscaled = float.NegativeInfinity;
+    internal double ResumeAtScaled = double.NegativeInfinity;
+    internal double ResumeAtUnscaled = double.NegativeInfinity;
     internal int ResumeFrame;
 
     public void Stop() => IsDone = true;

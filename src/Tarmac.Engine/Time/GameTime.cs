@@ -2,7 +2,9 @@ namespace Tarmac.Engine.Time;
 
 /// <summary>
 /// The game clock. Scaled time (DeltaTime, TimeSinceStart) drives the game; unscaled time drives only
-/// what must run while paused. The fixed step drives physics.
+/// what must run while paused. The fixed step drives physics. The running totals are doubles: a float
+/// total stops growing once a frame is less than half its last digit (about 145 hours in at 61 fps), and
+/// long before that timers scheduled against it fire late; an attract game left running gets there.
 /// </summary>
 public sealed class GameTime
 {
@@ -13,11 +15,11 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the application started.</summary>
-    public float TimeSinceStart { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public double TimeSinceStart { get; private set; }
+    public double UnscaledTime { get; private set; }
 
     /// <summary>Scaled seconds since the current scene was loaded.</summary>
-    public float TimeSinceSceneLoad { get; private set; }
+    public double TimeSinceSceneLoad { get; private set; }
     public int FrameCount { get; private set; }
 
     public float TimeScale { get => timeScale; set => timeScale = Math.Max(0f, value); }
@@ -52,5 +54,5 @@ public sealed class GameTime
         FrameCount++;
     }
 
-    internal void SceneLoaded() => TimeSinceSceneLoad = 0f;
+    internal void SceneLoaded() => TimeSinceSceneLoad = 0;
 }

@@ -10,13 +10,13 @@ public sealed class TimerQueue
 
     internal TimerQueue(Scene scene) { this.scene = scene; }
 
-    private sealed record Timer(Component Owner, Action Operation, float Due);
+    private sealed record Timer(Component Owner, Action Operation, double Due);
 
     public int Count => timers.Count;
 
     internal void Schedule(Component owner, Action operation, float delay)
     {
-        float now = scene.Runtime?.Time.TimeSinceStart ?? 0f;
+        double now = scene.Runtime?.Time.TimeSinceStart ?? 0;
         timers.Add(new Timer(owner, operation, now + Math.Max(0f, delay)));
     }
 
@@ -25,7 +25,7 @@ public sealed class TimerQueue
     internal bool HasPending(Component owner) => timers.Exists(t => t.Owner == owner);
 
     /// <summary>Fires every due timer whose component is still alive, in the order they fall due.</summary>
-    internal void FireDue(float now)
+    internal void FireDue(double now)
     {
         if (timers.Count == 0) return;
         var due = timers.Where(t => t.Due <= now).OrderBy(t => t.Due).ToList();

@@ -29,7 +29,7 @@ public sealed class MyConsole : Component
     private readonly StringBuilder rolling = new();
     private string logs_text = "";
     private bool unsaved;
-    private float last_flush = float.NegativeInfinity;
+    private double last_flush = double.NegativeInfinity;
 
     /// <summary>The rolling log text of this console, at most <see cref="maxLogLength"/> characters.</summary>
     public string logs => logs_text ??= rolling.ToString();

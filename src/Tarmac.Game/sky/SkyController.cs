@@ -118,7 +118,7 @@ public sealed class SkyController : Component
 
         // 1. Weather: a slow noise drift, reflected at 0 and 1.
         if (!set_weather_manual)
-            weather_add += (2f * PerlinNoise.Sample(Time.TimeSinceStart / 100f + 1f, weather_seed) - 1f) / 1000f;
+            weather_add += (2f * PerlinNoise.Sample((float)(Time.TimeSinceStart / 100.0) + 1f, weather_seed) - 1f) / 1000f;
         weather_amount = pingPong(weather_add);
 
         // 2. Day clock.

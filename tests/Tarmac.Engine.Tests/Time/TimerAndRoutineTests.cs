@@ -27,6 +27,30 @@ public class TimerAndRoutineTests
         Assert.Equal(1, fired);
     }
 
+    // An attract game left running reaches hundreds of hours of game time; a float clock stops there.
+    [Fact]
+    public void A_clock_two_hundred_hours_in_still_advances_and_fires_timed_calls_on_time()
+    {
+        using var session = new HeadlessSession();
+        Host host = null;
+        session.Load(s => host = s.CreateObject("h").AddComponent<Host>());
+        var time = session.Runtime.Time;
+        time.MaximumDeltaTime = float.MaxValue;
+        time.BeginFrame(200f * 3600f);
+        time.MaximumDeltaTime = 1f / 3f;
+        double before = time.TimeSinceStart;
+        int fired = 0, resumed = 0;
+        host.Invoke(() => fired++, 0.5f);
+        IEnumerator Wait() { yield return new WaitForSeconds(0.5f); resumed++; }
+        host.StartRoutine(Wait());
+
+        session.Step(30); // 30/61 s
+        Assert.Equal((0, 0), (fired, resumed));
+        session.Step(2);
+        Assert.Equal((1, 1), (fired, resumed));
+        Assert.Equal(32 / 61.0, time.TimeSinceStart - before, 1e-6);
+    }
+
     [Fact]
     public void Routine_runs_first_step_at_start_then_once_per_frame_and_honours_timed_waits()
     {
