@@ -68,6 +68,9 @@ public sealed class GameRuntime
     /// <summary>The parts the runtime runs on; null until <see cref="Attach"/> (frames before that read no input, draw nothing and stay silent).</summary>
     public Platform Platform { get; private set; }
 
+    /// <summary>Keys and a pointer that code presses as a player would (the autopilot); merged in after the devices.</summary>
+    public VirtualInput VirtualInput { get; } = new();
+
     /// <summary>Feeds that adjust the input after the devices are read (replays) or watch it (recording).</summary>
     public List<Action<InputState, GameRuntime>> InputFilters { get; } = new();
 
@@ -123,6 +126,7 @@ public sealed class GameRuntime
             Input.WindowSize = new Vector2(Screen.Width, Screen.Height);
             if (!paused) Platform.Input.Poll(Input); // nothing is held while the window is away (SetPaused released it all)
         }
+        VirtualInput.ApplyTo(Input);
         foreach (var filter in InputFilters) filter(Input, this);
 
         // 2. Fixed steps.

@@ -16,11 +16,10 @@ public sealed class HeadlessSession : IDisposable
     public HeadlessSession(string dataFolder = null, int seed = 1234, int width = 1280, int height = 720, IRenderer renderer = null)
     {
         Runtime = new GameRuntime(new RuntimeSettings { DataFolder = dataFolder, Seed = seed, LogToStandardError = false });
-        Platform = Platform.Headless(width, height);
+        Platform = Platform.Headless(width, height) with { Input = new FeedInput(this) };
         if (renderer != null) Platform = Platform with { Renderer = renderer };
         window = (NullWindow)Platform.Window;
         Runtime.Attach(Platform);
-        Runtime.InputFilters.Add((input, runtime) => InputFeed?.Invoke(input, runtime));
     }
 
     public GameRuntime Runtime { get; }
@@ -30,8 +29,16 @@ public sealed class HeadlessSession : IDisposable
     /// <summary>Seconds of game time each step advances.</summary>
     public float FrameTime => window.FrameTime;
 
-    /// <summary>Called with the input state each frame before the game reads it (tests press keys here).</summary>
+    /// <summary>
+    /// Called with the input state each frame as the devices are read, before the game reads it (tests press keys
+    /// here): it stands for the keyboard, mouse and gamepad, so what code presses is merged in after it.
+    /// </summary>
     public Action<InputState, GameRuntime> InputFeed { get; set; }
+
+    private sealed class FeedInput(HeadlessSession session) : IInputSource
+    {
+        public void Poll(InputState input) => session.InputFeed?.Invoke(input, session.Runtime);
+    }
 
     /// <summary>Registers a scene built by the action under index 0 and loads it.</summary>
     public Scene Load(Action<Scene> build, int index = 0, string name = "Test")

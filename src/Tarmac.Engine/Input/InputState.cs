@@ -68,6 +68,27 @@ public sealed class InputState
         if (isDown) PointerDown = true; else PointerUp = true;
     }
 
+    /// <summary>
+    /// Holds a key for a second source on top of the devices: it goes down once, and a device letting go of it
+    /// this frame leaves it held without an edge.
+    /// </summary>
+    public void KeepKey(Key key)
+    {
+        if (up.Remove(key)) held.Add(key);
+        else SetKey(key, true);
+    }
+
+    /// <summary>Holds the pointer for a second source on top of the devices, as <see cref="KeepKey"/> does a key.</summary>
+    public void KeepPointer()
+    {
+        if (PointerUp)
+        {
+            PointerUp = false;
+            PointerHeld = true;
+        }
+        else SetPointer(true);
+    }
+
     /// <summary>Releases everything held (the window lost focus).</summary>
     public void ReleaseAll()
     {
