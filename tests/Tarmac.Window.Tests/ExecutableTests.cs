@@ -77,6 +77,23 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("PlayerData", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
+    [Fact]
+    public void An_attract_run_recorded_and_replayed_without_the_autopilot_gives_the_same_run_report()
+    {
+        string input = Path.Combine(dir, "input.txt");
+        string[] Game(string data, params string[] more) =>
+            new[] { "--headless", "--frames", "3000", "--seed", "11", "--report", "-", "--data-dir", Path.Combine(dir, data) }.Concat(more).ToArray();
+
+        var recorded = GameProcess.Run(Game("recorded", "--autopilot", "--record", input));
+        var replayed = GameProcess.Run(Game("replayed", "--replay", input));
+
+        Assert.True(recorded.ExitCode == 0 && replayed.ExitCode == 0, $"exit codes {recorded.ExitCode}, {replayed.ExitCode}\n{replayed.Stderr}");
+        Assert.Contains(" key Up down", File.ReadAllText(input));
+        JsonElement Run(GameProcess.Result r) => JsonDocument.Parse(r.Stdout).RootElement.GetProperty("run");
+        Assert.Equal("SCREEN_GAME_UI", Run(recorded).GetProperty("screen").GetString());
+        Assert.Equal(Run(recorded).ToString(), Run(replayed).ToString());
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Tarmac.Game.core;
 using Tarmac.Game.TestRigs;
+using Tarmac.Game.vehicle.autopilot;
 
 namespace Tarmac.Bench.Car;
 
@@ -19,6 +20,8 @@ public static class AutopilotSoak
         var session = run.Session;
         var game = run.GameManager;
         var car = run.Car;
+        // Measured here is how long it keeps going: it does not leave the road on purpose.
+        car.GetComponent<CarAutopilot>().leave_road_after_seconds = float.PositiveInfinity;
 
         int frames = session.FramesFor(60f * SimulatedMinutes);
         var times = new double[frames];

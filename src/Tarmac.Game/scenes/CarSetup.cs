@@ -3,15 +3,15 @@ using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.camera;
 using Tarmac.Game.core;
-using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.vehicle.autopilot;
 
 namespace Tarmac.Game.scenes;
 
 /// <summary>
-/// The game scene's player part: the keyboard and gamepad (or the autopilot) on the car, the car's run report,
-/// and the chase camera and the player's ears on the scene's main camera. The HUD enables the car (once its tutorial is closed).
+/// The game scene's player part: the autopilot on the car when the computer plays (it presses the keys the car
+/// already answers to), the car's run report, and the chase camera and the player's ears on the scene's main camera. The HUD enables
+/// the car (once its tutorial is closed).
 /// </summary>
 public static class CarSetup
 {
@@ -19,13 +19,7 @@ public static class CarSetup
     {
         var car = GameManager.find(scene)?.getPlayer();
         if (car == null) return;
-        car.AddComponent<CarKeyboardInput>();
-        if (context.Options.Autopilot)
-        {
-            car.AddComponent<CarAutopilot>();
-            // The autopilot plays as a returning player: no first-run tutorial holds the car.
-            scene.Runtime.Prefs.SetInt(StoredKeys.Tutorial, 1);
-        }
+        if (context.Options.Autopilot) car.AddComponent<CarAutopilot>();
         car.AddComponent<CarRunReport>();
 
         var camera = Camera.Main(scene)?.GameObject ?? scene.CreateObject("Main Camera");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Physics;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
@@ -107,5 +108,19 @@ public sealed class DrivingModelTests
         Assert.True(t.Session.StepUntil(() => t.Car.movementSign > 0f, t.Session.FramesFor(1f) + 1));
         Assert.False(t.Car.isCrashed);
         Assert.NotNull(barrier);
+    }
+
+    [Theory]
+    [InlineData(Key.Up, Key.Right)]
+    [InlineData(Key.W, Key.D)]
+    public void Keys_read_in_a_frame_drive_that_frames_step(Key gas, Key right)
+    {
+        using var t = new DrivingTrack().ready();
+        bool held = false;
+        t.Session.InputFeed = (input, _) => { input.SetKey(gas, held); input.SetKey(right, held); };
+        held = true;
+        t.Session.Step();
+        Assert.Equal(1000f, t.Car.wheel_collier_BL.MotorTorque);
+        Assert.True(t.Car.wheel_collier_FL.SteerAngle > 0f);
     }
 }

@@ -3,6 +3,7 @@ using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
 using Tarmac.Game.core;
+using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.traffic;
 using Tarmac.Game.vehicle;
@@ -18,7 +19,9 @@ internal sealed class LongRun : GameSceneFixture
     public readonly TrafficController traffic;
     public readonly RoadGenerator road;
 
-    public LongRun(int seed) : base(2, seed: seed, options: new GameLaunchOptions { Autopilot = true })
+    // A returning player's profile: no first-run tutorial holds the car at the start.
+    public LongRun(int seed) : base(2, stored: prefs => prefs.SetInt(StoredKeys.Tutorial, 1), seed: seed,
+        options: new GameLaunchOptions { Autopilot = true })
     {
         session = Session;
         car = Car;

@@ -9,7 +9,8 @@ namespace Tarmac.Game.content.cars;
 
 /// <summary>
 /// The physical half of a player car: a rigid body with a box for the body, four wheel colliders that fit the
-/// model's wheels, and the car controller wired to them. The numbers are the car's tuning (see the comments).
+/// model's wheels, and the car controller wired to them, with the keyboard and gamepad on it. The numbers are the
+/// car's tuning (see the comments).
 /// </summary>
 public static class PlayerCarPhysics
 {
@@ -71,6 +72,8 @@ public static class PlayerCarPhysics
         box.Center = new Vector3(0f, (bottom + top) * 0.5f, 0f);
         box.Size = new Vector3(s.body_half_width * 2f, top - bottom, s.length);
 
+        // Keys and gamepad ahead of the controller: what they say this frame drives this frame's step.
+        root.AddComponent<CarKeyboardInput>();
         var controller = root.AddComponent<CarController>();
         controller.player_car_data = car;
         controller.wheel_transform_FL = parts.wheel_FL;

@@ -1,3 +1,4 @@
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 using Tarmac.Game.ads;
@@ -9,9 +10,11 @@ namespace Tarmac.Game.ui.autopilot;
 
 /// <summary>
 /// The computer's hand on the screens (the attract mode, and what soak tests run): on the main menu it presses
-/// play, on route setup it picks a road type and presses start, on a run's results it presses replay, so an
-/// unattended game keeps playing, and it closes an interstitial advert as soon as the advert allows. Every
-/// press goes through the notifications a player's click sends, after a short pause so each screen is seen.
+/// play, on route setup it picks a road type and presses start, on a first run it starts driving from the
+/// tutorial, on a run's results it goes home, so an unattended game keeps going round menu, run and results;
+/// and it closes an interstitial advert as soon as the advert allows. It clicks with the game's virtual pointer,
+/// at the middle of the button, after a short pause so each screen is seen: the clicks reach the widgets as a
+/// player's do, and a recording of the game holds them.
 /// </summary>
 public sealed class ScreensAutopilot : Component
 {
@@ -31,6 +34,7 @@ public sealed class ScreensAutopilot : Component
     protected override void Update()
     {
         waited += Time.UnscaledDeltaTime;
+        if (Runtime.VirtualInput.IsClicking) return;
         if (closeAdvert()) return;
         var screen = Scene.FindFirst<ScreensManager>()?.current_screen;
         if (screen != seen)
@@ -47,18 +51,25 @@ public sealed class ScreensAutopilot : Component
                 press(menu.play_btn);
                 break;
             case ScreenMapPrepUI route when step == 0:
-                // A road type of its own each run: single, two or four lanes.
-                press(Random.Range(0, 3) switch { 0 => route.single_lane_btn, 1 => route.two_lanes_btn, _ => route.four_lanes_btn });
+                press(roadTypeOfItsOwn() switch { 0 => route.single_lane_btn, 1 => route.two_lanes_btn, _ => route.four_lanes_btn });
                 step++;
                 break;
             case ScreenMapPrepUI route:
                 press(route.start_btn);
                 break;
+            case ScreenGameUI hud when hud.tutorail != null && hud.tutorail.ActiveInHierarchy:
+                press(hud.apply_changes_btn);
+                break;
             case ScreenGameResultUI results:
-                press(results.replay_btn);
+                press(results.home_btn);
                 break;
         }
     }
+
+    // A road type of its own each run: single, two or four lanes. Its own random source, seeded from the game's
+    // seed and the frame, leaves the game's sequence alone, so a replay of the recorded input without the
+    // autopilot builds the same roads and traffic.
+    private int roadTypeOfItsOwn() => new RandomSource(Random.Seed ^ Time.FrameCount).Range(0, 3);
 
     // An interstitial covers the screen; close it once its close button works. A rewarded advert is never started here.
     private bool closeAdvert()
@@ -67,12 +78,16 @@ public sealed class ScreensAutopilot : Component
         var showing = service?.Showing;
         if (showing == null) return false;
         if (showing.CanClose && showing.Kind == AdvertKind.INTERSTITIAL)
-            UiPress.click(service.GetComponent<AdvertOverlay>().close_button);
+            click(service.GetComponent<AdvertOverlay>().close_button);
         return true;
     }
 
-    private static void press(ButtonBaseUI button)
+    private void press(ButtonBaseUI button) => click(button?.GameObject);
+
+    private void click(GameObject widget)
     {
-        if (button != null && button.GameObject.ActiveInHierarchy) UiPress.click(button.GameObject);
+        var rect = widget?.GetComponent<RectTransform>();
+        if (rect == null || !widget.ActiveInHierarchy || !CanvasGroup.AllowsInteraction(widget)) return;
+        Runtime.VirtualInput.Click(rect.ScreenRect.Center);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tarmac.Engine.Input;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
+using Tarmac.Game.controls;
+using Tarmac.Game.core;
 using Tarmac.Game.traffic;
 using Tarmac.Game.vehicle;
 using Tarmac.Game.world;
@@ -8,11 +11,14 @@ using Tarmac.Game.world;
 namespace Tarmac.Game.vehicle.autopilot;
 
 /// <summary>
-/// The computer driver. It plays only through the car's hold operations (gas, brake, left, right), as a player
-/// on the on-screen buttons would: it keeps to the right-hand lane, picks a speed the coming curves allow, and
-/// for whatever it finds ahead on the "Traffic" layer it changes lane when the other lane is clear and brakes
-/// when it is not. On a road with two lanes each way it overtakes close, on the line between the lanes, so the
-/// pass counts as a close overtake (a combo). The soak tests, the benchmarks and the attract mode drive with it.
+/// The computer driver. It plays only through the game's virtual keyboard, on the keys bound to gas, brake,
+/// left and right, as a player on the keyboard would, so what it does reaches the car the way a player's keys do and a
+/// recording of the game replays the same run without it. It keeps to the right-hand lane, picks a speed the
+/// coming curves allow, and for whatever it finds ahead on the "Traffic" layer it changes lane when the other
+/// lane is clear and brakes when it is not. On a road with two lanes each way it overtakes close, on the line
+/// between the lanes, so the pass counts as a close overtake (a combo). After a few minutes it ends the run on
+/// purpose: it slows down and rolls off into the verge, so the run ends off the road as a player's would.
+/// The soak tests, the benchmarks and the attract mode drive with it.
 /// </summary>
 public sealed class CarAutopilot : Component
 {
@@ -28,6 +34,30 @@ public sealed class CarAutopilot : Component
     public float headway_seconds = 1.6f;
     /// <summary>How hard it steers back toward its lane, per metre off it (divided by the speed).</summary>
     public float steering_gain = 2.5f;
+    /// <summary>
+    /// Driving time after which it leaves the road (at the first clear moment), s. Six minutes: long enough that
+    /// five-minute measurement runs stay whole, short enough that an unattended game passes through game over,
+    /// results and saving again and again.
+    /// </summary>
+    public float leave_road_after_seconds = 360f;
+    /// <summary>
+    /// Speed it rolls off the road at, m/s: below the impact threshold (a change of 10 m/s in one frame), so
+    /// whatever it meets in the verge cannot end the run as an impact.
+    /// </summary>
+    public float verge_speed = 6f;
+    /// <summary>How far beyond the road's edge it steers to, m: the whole car clear of the asphalt.</summary>
+    public float verge_offset = 3f;
+    /// <summary>
+    /// How long it may take to get off the road once it has set out, s: slowing down at its planned braking and
+    /// steering off take some ten seconds; still on the road well after that, something is in the way, and it
+    /// drives on to try again.
+    /// </summary>
+    public float leave_attempt_seconds = 30f;
+    /// <summary>
+    /// Speed it keeps, m/s, when its minutes are up but the home lane beside it is full: below the slowest traffic
+    /// (12.5 m/s), so the cars beside it pass and leave it a gap to go home.
+    /// </summary>
+    public float gap_seeking_speed = 9f;
 
     private const float Wheelbase = 2.6f;
 
@@ -42,23 +72,41 @@ public sealed class CarAutopilot : Component
     private RoadPath road;
     private List<Vector3> road_points;
     private float[] lanes = { 2.5f };
+    private float road_width = 4f;
+    private float driven_seconds;
+    private float leaving_since = float.NaN;
+    private float leaving_speed;
     private int lane;
     private float lane_offset = float.NaN;
-    private bool gas, brake, left, right;
     private bool abort_overtake;
     private TrafficController traffic;
+    private Key gas_key = Key.Up, brake_key = Key.Down, left_key = Key.Left, right_key = Key.Right;
     private int traffic_layer;
 
     public float targetSpeed { get; private set; }
     public int currentLane => lane;
+    /// <summary>Its minutes are up: it overtakes no more and looks for the moment to leave the road.</summary>
+    public bool wantsToLeave => driven_seconds >= leave_road_after_seconds;
+    /// <summary>It has set out to leave the road: slowing down, then steering off into the verge.</summary>
+    public bool isLeavingRoad => !float.IsNaN(leaving_since);
 
     protected override void Start()
     {
         car_controller ??= GetComponent<CarController>();
+        var bindings = GameManager.find(Scene)?.keyBindingsManager;
+        if (bindings != null)
+        {
+            gas_key = firstKey(bindings, ControlAction.GAS, gas_key);
+            brake_key = firstKey(bindings, ControlAction.BRAKE, brake_key);
+            left_key = firstKey(bindings, ControlAction.STEER_LEFT, left_key);
+            right_key = firstKey(bindings, ControlAction.STEER_RIGHT, right_key);
+        }
         traffic = Scene.FindFirst<TrafficController>();
         traffic_layer = Runtime.Layers.GetMask("Traffic");
         var preset = Scene.FindFirst<EnvironmentGenerator>()?.road_generator?.getRoadPreset();
-        if (preset != null) lanes = rightHandLanes(preset.road_width);
+        if (preset == null) return;
+        road_width = preset.road_width;
+        lanes = rightHandLanes(road_width);
     }
 
     /// <summary>Lane centres right of the centre line: one lane each way, or two on a road wide enough for four.</summary>
@@ -74,9 +122,12 @@ public sealed class CarAutopilot : Component
         if (!road.covers(z) || !road.covers(z + 10f)) { releaseAll(); return; }
 
         float speed = car.carVelocity;
+        driven_seconds += Time.DeltaTime;
         if (float.IsNaN(lane_offset)) lane_offset = lateralOffset(z);
-        chooseLane(z, speed);
-        lane_offset = Mathf.MoveTowards(lane_offset, laneTarget(z), lane_change_speed * Time.DeltaTime);
+        abort_overtake = false;
+        planLeaving(z, speed);
+        if (!isLeavingRoad) chooseLane(z, speed);
+        lane_offset = Mathf.MoveTowards(lane_offset, offsetTarget(z, speed), lane_change_speed * Time.DeltaTime);
 
         steer(z, speed);
         drive(z, speed);
@@ -89,14 +140,14 @@ public sealed class CarAutopilot : Component
     // Stay in the first (right-hand) lane; when something blocks the way, move to a lane beside it that is clear
     // alongside and ahead, and come back once the home lane is clear again. With one lane each way the lane
     // beside is the oncoming one. The way between the lanes must be clear too, so it never cuts into a car.
+    // Its minutes up, it overtakes no more and goes home at the first gap there, to leave the road from it.
     private void chooseLane(float z, float speed)
     {
-        abort_overtake = false;
         float reach = MathF.Max(25f, speed * 3.5f);
         if (lane != 0)
         {
             // Back home once what it overtook is behind it, with room ahead beyond what made it pull out.
-            if (laneClear(z, laneCentre(0), reach * 1.4f)) lane = 0;
+            if (laneClear(z, laneCentre(0), wantsToLeave ? 10f : reach * 1.4f)) lane = 0;
             // Overtaking into the oncoming lane and a car comes: back in beside the one overtaken if there is room,
             // else the car ahead makes it brake.
             else if (lane < 0 && obstacleDistance(z, laneCentre(lane), 0f, oncomingReach(speed) * 0.6f) < oncomingReach(speed) * 0.6f)
@@ -107,6 +158,7 @@ public sealed class CarAutopilot : Component
             }
             return;
         }
+        if (wantsToLeave) return;
         float leader = pathDistance(z, reach);
         if (leader >= reach) return;
         int other = lanes.Length > 1 ? 1 : -1;
@@ -116,6 +168,29 @@ public sealed class CarAutopilot : Component
         float gap_from = leader + 6f, gap_to = leader + 30f;
         bool room_past = obstacleDistance(z, laneCentre(0), gap_from, gap_to) >= gap_to;
         if ((other > 0 || room_past) && laneClear(z, laneCentre(other), needed)) lane = other;
+    }
+
+    // Its minutes up, it sets out from the home lane: it slows down at its planned braking (traffic behind keeps
+    // its distance) and steers off to the right, with no lane to cross.
+    private void planLeaving(float z, float speed)
+    {
+        if (isLeavingRoad)
+        {
+            if (car_controller.isOnRoad && driven_seconds - leaving_since > leave_attempt_seconds) leaving_since = float.NaN;
+            return;
+        }
+        if (!wantsToLeave || lane != 0) return;
+        float home = laneCentre(0);
+        if (MathF.Abs(lateralOffset(z) - home) > 1f) return;
+        leaving_since = driven_seconds;
+        leaving_speed = speed;
+    }
+
+    // Leaving the road: its lane until it is down to the verge speed, then beyond the right-hand edge.
+    private float offsetTarget(float z, float speed)
+    {
+        if (!isLeavingRoad) return laneTarget(z);
+        return speed <= verge_speed + 1f ? road_width + verge_offset : laneCentre(0);
     }
 
     // Where it steers to: its lane's centre; or, on a road with two lanes each way, while it passes a slower car
@@ -232,10 +307,14 @@ public sealed class CarAutopilot : Component
             target = MathF.Min(target, MathF.Sqrt(2f * braking_deceleration * room));
         }
         target = abort_overtake ? 0f : MathF.Max(target, 3f);
+        if (wantsToLeave && lane != 0) target = MathF.Min(target, gap_seeking_speed);
+        if (isLeavingRoad)
+            target = MathF.Min(target, MathF.Max(verge_speed, leaving_speed - braking_deceleration * (driven_seconds - leaving_since)));
         targetSpeed = target;
 
         setGas(speed < target - 0.5f);
-        setBrake(speed > target + 3f);
+        // Leaving the road it brakes right down to the verge speed; otherwise it lets the car run a little over.
+        setBrake(speed > target + (isLeavingRoad ? 0.5f : 3f));
     }
 
     private void hold(int direction)
@@ -249,8 +328,21 @@ public sealed class CarAutopilot : Component
         setGas(false); setBrake(false); setLeft(false); setRight(false);
     }
 
-    private void setGas(bool on) { if (on == gas) return; gas = on; if (on) car_controller.setGasHold(); else car_controller.releaseGasHold(); }
-    private void setBrake(bool on) { if (on == brake) return; brake = on; if (on) car_controller.setBrakeButtonHold(); else car_controller.releaseBrakeButtonHold(); }
-    private void setLeft(bool on) { if (on == left) return; left = on; if (on) car_controller.setLeftTurnHold(); else car_controller.releaseLeftTurnHold(); }
-    private void setRight(bool on) { if (on == right) return; right = on; if (on) car_controller.setRightTurnHold(); else car_controller.releaseRightTurnHold(); }
+    // Nothing stays held into the next scene (the menu's widgets answer to the arrows too).
+    protected override void OnDisable()
+    {
+        if (Runtime != null) releaseAll();
+    }
+
+    // It presses the keys the player has bound, so it drives whatever the bindings say.
+    private static Key firstKey(KeyBindingsManager bindings, ControlAction action, Key fallback)
+    {
+        foreach (var key in bindings.keysOf(action)) return key;
+        return fallback;
+    }
+
+    private void setGas(bool on) => Runtime.VirtualInput.Hold(gas_key, on);
+    private void setBrake(bool on) => Runtime.VirtualInput.Hold(brake_key, on);
+    private void setLeft(bool on) => Runtime.VirtualInput.Hold(left_key, on);
+    private void setRight(bool on) => Runtime.VirtualInput.Hold(right_key, on);
 }

@@ -23,7 +23,7 @@ public sealed class AutopilotTests
     }
 
     [Fact]
-    public void On_the_results_the_autopilot_closes_a_due_interstitial_and_plays_again()
+    public void On_the_results_the_autopilot_closes_a_due_interstitial_and_goes_home()
     {
         using var game = new GameSceneFixture(2, options: new GameLaunchOptions { Autopilot = true });
         var session = game.Session;
@@ -38,7 +38,7 @@ public sealed class AutopilotTests
 
         Assert.True(session.StepUntil(() => session.Scene != run, session.FramesFor(10f)));
         Assert.Null(service.Showing);
-        Assert.Equal(2, session.Scene.BuildIndex);
+        Assert.Equal(1, session.Scene.BuildIndex);
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
 
-namespace Tarmac.Game.ui;
+namespace Tarmac.Game.Tests.ui.menu;
 
 /// <summary>Presses a widget as a player's click does: down, up, then click, each to the object that handles it.</summary>
-public static class UiPress
+internal static class UiPress
 {
     public static void click(GameObject widget)
     {
