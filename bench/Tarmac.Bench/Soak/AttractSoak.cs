@@ -10,10 +10,11 @@ using Tarmac.Game.vehicle;
 namespace Tarmac.Bench.Soak;
 
 /// <summary>
-/// The attract mode left running headless for a number of wall-clock minutes (the menus, then one endless run
-/// driven by the autopilot): resident memory at minute 2 and at the end, and how the run itself holds up along
-/// the way (speed, traffic, draw calls, frame time), sampled every half minute. A run that stays healthy keeps
-/// its memory and all of these flat however far it gets.
+/// The attract mode left running headless for a number of wall-clock minutes (the menus, then run after run
+/// driven by the autopilot, each ended off the road after its minutes, its results and the menu again): resident
+/// memory at minute 2 and at the end, the runs completed, and how the runs hold up along the way (speed,
+/// traffic, draw calls, frame time), sampled every half minute. A game that stays healthy keeps its memory and
+/// all of these flat however long it plays.
 /// </summary>
 public static class AttractSoak
 {
@@ -56,6 +57,8 @@ public static class AttractSoak
             ["minutes"] = minutes,
             ["cores"] = Environment.ProcessorCount,
             ["frames"] = session.Runtime.Time.FrameCount,
+            ["game_hours"] = Math.Round(session.Runtime.Time.TimeSinceStart / 3600.0, 2),
+            ["runs_completed"] = window.RunsCompleted,
             ["rss_mb_minute_2"] = double.IsNaN(reference_rss) ? null : Math.Round(reference_rss, 1),
             ["rss_mb_end"] = Math.Round(end_rss, 1),
             // The target: memory at the end within 5 % of memory at minute 2.
@@ -81,6 +84,9 @@ public static class AttractSoak
 
         public int Frames => frames;
 
+        /// <summary>Runs that reached their results screen's end: the game went on to another scene after one.</summary>
+        public int RunsCompleted { get; private set; }
+
         public void Step()
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -91,6 +97,7 @@ public static class AttractSoak
             draw_calls += session.Platform.Renderer.LastFrame.DrawCalls;
             if (!ReferenceEquals(scene, session.Scene))
             {
+                if (traffic != null) RunsCompleted++;
                 scene = session.Scene;
                 traffic = scene?.FindFirst<TrafficController>();
             }
