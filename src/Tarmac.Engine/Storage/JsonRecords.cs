@@ -66,6 +66,30 @@ public static class JsonRecords
             .ToList();
     }
 
+    /// <summary>
+    /// The record's public fields that the text gives as null, or as a list with null entries, where a new record
+    /// holds a value: a hole the record's users cannot fill back (an owned car given as null is a car lost), so the
+    /// text counts as damaged rather than whole.
+    /// </summary>
+    public static List<string> EmptyMembers<T>(string text) where T : class
+    {
+        var empty = new List<string>();
+        JsonObject root;
+        try { root = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException) { return empty; }
+        if (root == null) return empty;
+        object fresh;
+        try { fresh = Activator.CreateInstance(typeof(T)); }
+        catch (MissingMethodException) { return empty; }
+        foreach (var field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!root.TryGetPropertyValue(field.Name, out var value)) continue;
+            if (value == null ? field.GetValue(fresh) != null : value is JsonArray list && list.Contains(null))
+                empty.Add(field.Name);
+        }
+        return empty;
+    }
+
     // A number beyond a float's range would read as infinity, and infinities and NaN cannot be written back
     // as JSON numbers: both ways they are refused here, so no record ever holds one.
     private sealed class FiniteFloatConverter : JsonConverter<float>

@@ -91,7 +91,9 @@ public static class StoredRecords
         if (string.IsNullOrEmpty(text)) return new Reading<T>(null, "absent");
         if (!JsonRecords.TryFromJson(text, out T record, out string problem)) return new Reading<T>(null, problem);
         var missing = JsonRecords.MissingMembers<T>(text);
-        return new Reading<T>(record, missing.Count == 0 ? null : "it lacks " + string.Join(", ", missing));
+        if (missing.Count > 0) return new Reading<T>(record, "it lacks " + string.Join(", ", missing));
+        var empty = JsonRecords.EmptyMembers<T>(text);
+        return new Reading<T>(record, empty.Count == 0 ? null : "it holds nothing in " + string.Join(", ", empty));
     }
 
     // The player's text stays in the store under the first free "<key>.unreadable[-n]" key, where it

@@ -57,6 +57,8 @@ public sealed class ProfileRecoveryTests : IDisposable
     [InlineData("{\"money\":2147483648,\"player_vehicles\":[],\"selected_vehicle_index\":0,\"selected_vehicle_id\":\"\"}")]
     [InlineData("{\"money\":\"NaN\",\"player_vehicles\":[],\"selected_vehicle_index\":0,\"selected_vehicle_id\":\"\"}")]
     [InlineData("null")]
+    [InlineData("{\"money\":5,\"player_vehicles\":null,\"selected_vehicle_index\":0,\"selected_vehicle_id\":\"\"}")]
+    [InlineData("{\"money\":5,\"player_vehicles\":[null,null],\"selected_vehicle_index\":0,\"selected_vehicle_id\":\"\"}")]
     [InlineData("{}")]
     [InlineData("")]
     [InlineData(null)] // the key is missing
