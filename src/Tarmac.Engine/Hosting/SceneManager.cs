@@ -1,3 +1,4 @@
+using System.Runtime;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Hosting;
@@ -52,6 +53,18 @@ public sealed class SceneManager
         if (pendingLoad is not int index) return;
         pendingLoad = null;
         LoadNow(index);
+        CollectLeftovers();
+    }
+
+    // A replaced scene leaves its meshes, colliders, pools and build-time buffers behind, many of them on the
+    // large-object heap, which the collector does not compact on its own: an attract game going from run to
+    // results to menu grows by tens of megabytes a minute so, though nothing stays reachable. One full,
+    // compacting collection here, in the frame of the load (behind the loading screen), keeps memory after a
+    // hundred runs where it was after one.
+    private static void CollectLeftovers()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     internal void LoadNow(int index)
