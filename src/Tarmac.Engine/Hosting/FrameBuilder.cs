@@ -27,9 +27,10 @@ internal static class FrameBuilder
                 camera.BackgroundColor, camera.ClearWithSky);
         }
 
-        foreach (var c in scene.Components)
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case MeshRenderer r when r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
                     frame.Items.Add(new DrawItem(r.Mesh, r.Material, r.PropertyBlock, r.Transform.LocalToWorld, r.Transform.Root));

@@ -86,12 +86,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Moves every body by the delta as it stands, together with the scene's objects (the scene's origin
     /// shifted): velocities, kinematic targets and the wheels' held ground points come along, so the next step
-    /// goes on from the same state. Moves asked for since the last step are made first.
+    /// goes on from the same state. The caller syncs the moves asked for since the last step first
+    /// (<see cref="SyncTransforms"/>), then moves the objects, then calls this.
     /// </summary>
-    internal void Shift(Vector3 delta, Action moveObjects)
+    internal void Shift(Vector3 delta)
     {
-        SyncTransforms();
-        moveObjects();
         var d = delta.ToJ();
         foreach (var rb in bodies)
         {

@@ -21,8 +21,9 @@ public sealed class Camera : Component
     /// <summary>The main camera of the scene, or null.</summary>
     public static Camera Main(Scene scene)
     {
-        foreach (var cam in scene.FindAll<Camera>())
-            if (cam.GameObject.Tag == MainCameraTag) return cam;
+        var components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Camera cam && cam.IsActiveAndEnabled && cam.GameObject.Tag == MainCameraTag) return cam;
         return scene.FindFirst<Camera>();
     }
 

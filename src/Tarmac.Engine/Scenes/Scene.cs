@@ -173,15 +173,17 @@ public sealed class Scene
 
     internal void ApplicationPause(bool paused)
     {
-        foreach (var c in components.ToArray())
-            if (c.IsActiveAndEnabled) c.RunApplicationPause(paused);
+        int n = TakeSnapshot();
+        for (int i = 0; i < n; i++)
+            if (snapshot[i].IsActiveAndEnabled) snapshot[i].RunApplicationPause(paused);
     }
 
     // Every component that has woken, active or not: a pooled object keeps its fields while it waits.
     internal void OriginShifted(Vector3 delta)
     {
-        foreach (var c in components.ToArray())
-            if (c.Awoken) c.RunOriginShift(delta);
+        int n = TakeSnapshot();
+        for (int i = 0; i < n; i++)
+            if (snapshot[i].Awoken) snapshot[i].RunOriginShift(delta);
     }
 
     internal void FlushDestroyed()

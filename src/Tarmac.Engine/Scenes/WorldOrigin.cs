@@ -70,12 +70,11 @@ public sealed class WorldOrigin
         if (delta == Vector3.Zero) return;
 
         Offset -= delta;
-        void moveObjects()
-        {
-            foreach (var root in scene.Roots) root.Transform.LocalPosition += delta;
-        }
-        if (scene.HasPhysics) scene.Physics.Shift(delta, moveObjects);
-        else moveObjects();
+        // The bodies take the transforms as they stand before the objects move, then move by the delta themselves.
+        if (scene.HasPhysics) scene.Physics.SyncTransforms();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].Transform.LocalPosition += delta;
+        if (scene.HasPhysics) scene.Physics.Shift(delta);
         Shifted(delta);
         scene.OriginShifted(delta);
     }

@@ -7,6 +7,7 @@ public sealed class TimerQueue
 {
     private readonly Scene scene;
     private readonly List<Timer> timers = new();
+    private readonly List<Timer> due = new(); // reused: a frame with timers allocates nothing for them
 
     internal TimerQueue(Scene scene) { this.scene = scene; }
 
@@ -28,7 +29,15 @@ public sealed class TimerQueue
     internal void FireDue(double now)
     {
         if (timers.Count == 0) return;
-        var due = timers.Where(t => t.Due <= now).OrderBy(t => t.Due).ToList();
+        // Taken out first (stable by due time), so a timer scheduled by an operation waits for the next frame.
+        for (int i = 0; i < timers.Count; i++)
+        {
+            var t = timers[i];
+            if (t.Due > now) continue;
+            int at = due.Count;
+            while (at > 0 && due[at - 1].Due > t.Due) at--;
+            due.Insert(at, t);
+        }
         if (due.Count == 0) return;
         foreach (var t in due) timers.Remove(t);
         foreach (var t in due)
@@ -36,5 +45,6 @@ public sealed class TimerQueue
             if (t.Owner.IsDestroyed) continue;
             t.Owner.Safely(t.Operation);
         }
+        due.Clear();
     }
 }
