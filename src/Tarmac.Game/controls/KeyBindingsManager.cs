@@ -58,15 +58,24 @@ public sealed class KeyBindingsManager
         }
     }
 
+    // Read every frame for every action: a loop over the slots, where keysOf would make an enumerator each time.
     public bool isHeld(InputState input, ControlAction action)
     {
-        foreach (var key in keysOf(action)) if (input.GetKey(key)) return true;
+        foreach (var slot in Slots)
+        {
+            var key = getKey(action, slot);
+            if (key != Key.None && input.GetKey(key)) return true;
+        }
         return false;
     }
 
     public bool wentDown(InputState input, ControlAction action)
     {
-        foreach (var key in keysOf(action)) if (input.GetKeyDown(key)) return true;
+        foreach (var slot in Slots)
+        {
+            var key = getKey(action, slot);
+            if (key != Key.None && input.GetKeyDown(key)) return true;
+        }
         return false;
     }
 

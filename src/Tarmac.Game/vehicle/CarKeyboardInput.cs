@@ -31,16 +31,27 @@ public sealed class CarKeyboardInput : Component
         if (car_controller == null) return;
         var i = Input;
         float stick = InputAxes.DeadZone(i.LeftStick.X);
-        change(ref gas, held(ControlAction.GAS) || i.RightTrigger > TriggerThreshold,
-            car_controller.setGasHold, car_controller.releaseGasHold);
-        change(ref brake, held(ControlAction.BRAKE) || i.LeftTrigger > TriggerThreshold,
-            car_controller.setBrakeButtonHold, car_controller.releaseBrakeButtonHold);
-        change(ref left, held(ControlAction.STEER_LEFT) || stick < -StickThreshold,
-            car_controller.setLeftTurnHold, car_controller.releaseLeftTurnHold);
-        change(ref right, held(ControlAction.STEER_RIGHT) || stick > StickThreshold,
-            car_controller.setRightTurnHold, car_controller.releaseRightTurnHold);
-        change(ref hand_brake, held(ControlAction.HAND_BRAKE),
-            car_controller.setHandBrakeHold, car_controller.releaseHandBrakeHold);
+        var car = car_controller;
+        if (changed(ref gas, held(ControlAction.GAS) || i.RightTrigger > TriggerThreshold))
+        {
+            if (gas) car.setGasHold(); else car.releaseGasHold();
+        }
+        if (changed(ref brake, held(ControlAction.BRAKE) || i.LeftTrigger > TriggerThreshold))
+        {
+            if (brake) car.setBrakeButtonHold(); else car.releaseBrakeButtonHold();
+        }
+        if (changed(ref left, held(ControlAction.STEER_LEFT) || stick < -StickThreshold))
+        {
+            if (left) car.setLeftTurnHold(); else car.releaseLeftTurnHold();
+        }
+        if (changed(ref right, held(ControlAction.STEER_RIGHT) || stick > StickThreshold))
+        {
+            if (right) car.setRightTurnHold(); else car.releaseRightTurnHold();
+        }
+        if (changed(ref hand_brake, held(ControlAction.HAND_BRAKE)))
+        {
+            if (hand_brake) car.setHandBrakeHold(); else car.releaseHandBrakeHold();
+        }
     }
 
     /// <summary>Whether the player drives with keys or a gamepad this frame: a driving key, a trigger or the stick.</summary>
@@ -53,10 +64,11 @@ public sealed class CarKeyboardInput : Component
 
     private bool held(ControlAction action) => key_bindings.isHeld(Input, action);
 
-    private static void change(ref bool held, bool now, Action press, Action release)
+    // Direct calls rather than handed-over operations: a method handed over as an Action is a new delegate every frame.
+    private static bool changed(ref bool held, bool now)
     {
-        if (now == held) return;
+        if (now == held) return false;
         held = now;
-        if (now) press(); else release();
+        return true;
     }
 }
