@@ -66,22 +66,22 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return fonts[^1];
     }
 
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f) return new Vector2(0f, fontSize);
+        if (text.IsEmpty || fontSize <= 0f) return new Vector2(0f, fontSize);
         fixed (byte* p = Encode(text)) return Rl.MeasureTextEx(Pick(fontSize), (sbyte*)p, fontSize, 0f);
     }
 
-    public void Draw(string text, Vector2 position, float fontSize, Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
         // Whole pixels keep the glyph edges crisp.
         var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* p = Encode(text)) Rl.DrawTextEx(Pick(fontSize), (sbyte*)p, at, fontSize, 0f, color);
     }
 
     // UTF-8 with a closing zero in a reused buffer: no allocation per call.
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < need) utf8 = new byte[Math.Max(need, utf8.Length * 2)];

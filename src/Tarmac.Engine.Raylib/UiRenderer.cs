@@ -49,7 +49,7 @@ internal sealed class UiRenderer
                     drawn++;
                     break;
                 case UiCommandKind.Text:
-                    if (c.Color.A <= 0f || string.IsNullOrEmpty(c.Text)) break;
+                    if (c.Color.A <= 0f || c.Text.IsEmpty) break;
                     DrawText(c);
                     drawn++;
                     break;
@@ -107,7 +107,7 @@ internal sealed class UiRenderer
     private void DrawText(in UiCommand c)
     {
         float size = c.FontSize > 0f ? c.FontSize : 20f;
-        var measured = fonts.Measure(c.Text, size);
+        var measured = fonts.Measure(c.Text.Span, size);
         float x = c.Align switch
         {
             TextAlign.Center => c.Position.X + (c.Size.X - measured.X) * 0.5f,
@@ -115,6 +115,6 @@ internal sealed class UiRenderer
             _ => c.Position.X,
         };
         float y = c.Size.Y > 0f ? c.Position.Y + (c.Size.Y - measured.Y) * 0.5f : c.Position.Y;
-        fonts.Draw(c.Text, new Vector2(x, y), size, RaylibConvert.ToRl(c.Color));
+        fonts.Draw(c.Text.Span, new Vector2(x, y), size, RaylibConvert.ToRl(c.Color));
     }
 }

@@ -95,6 +95,6 @@ public sealed class FrameRequests : Component
     {
         if (Mesh != null && Matrices.Length > 0) Runtime.Graphics.DrawMeshInstanced(Mesh, Material, Matrices);
         if (Text != null)
-            Runtime.Graphics.DrawUi(new UiCommand(UiCommandKind.Text, new Vector2(20, 20), Vector2.Zero, Color.White, Text: Text, FontSize: 48));
+            Runtime.Graphics.DrawUi(new UiCommand(UiCommandKind.Text, new Vector2(20, 20), Vector2.Zero, Color.White, Text: Text.AsMemory(), FontSize: 48));
     }
 }

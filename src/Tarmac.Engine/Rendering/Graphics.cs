@@ -27,11 +27,11 @@ public sealed class Graphics
 
 public interface ITextMeasurer
 {
-    Vector2 Measure(string text, float fontSize);
+    Vector2 Measure(ReadOnlySpan<char> text, float fontSize);
 }
 
 /// <summary>Text size without a font (headless): an average glyph width, good enough for layout tests.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
-    public Vector2 Measure(string text, float fontSize) => new((text?.Length ?? 0) * fontSize * 0.55f, fontSize);
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize);
 }

@@ -14,7 +14,8 @@ public enum TextAlign { Left, Center, Right }
 /// tinted by Color; UvRect is x, y, width, height in texture coordinates (v = 0 at the texture's bottom row,
 /// as <see cref="Texture2D"/> stores it), all zero meaning the whole texture. Text: Position is the top left
 /// of the text's box, Size the box and FontSize its height in pixels; Align places the text in the box
-/// (the canvas sends the measured box, so the text lands where it laid it out). ClipBegin limits the
+/// (the canvas sends the measured box, so the text lands where it laid it out); its characters are read while
+/// the frame is drawn (a text's own buffer, written again next frame). ClipBegin limits the
 /// commands up to the matching ClipEnd to the box; clips nest.
 /// </summary>
 public readonly record struct UiCommand(
@@ -24,7 +25,7 @@ public readonly record struct UiCommand(
     Color Color,
     float Roundness = 0f,
     Texture2D Texture = null,
-    string Text = null,
+    ReadOnlyMemory<char> Text = default,
     float FontSize = 0f,
     TextAlign Align = TextAlign.Left,
     float Rotation = 0f,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
@@ -10,16 +11,33 @@ public enum VerticalAlign { Top, Middle, Bottom }
 /// A caption drawn in the game's font, aligned in its element's rectangle. Sizes are in reference pixels.
 /// Lines break at '\n', and at spaces too when <see cref="Wrap"/> is on. The canvas places every line
 /// itself from the font's measurements, so what the backend draws lands where layout expects it.
+/// A read-out that changes every frame is set with <see cref="SetValue(IFormatProvider, ref DefaultInterpolatedStringHandler)"/>
+/// or <see cref="SetValue(ReadOnlySpan{char})"/>: the characters go into the text's own buffer and are drawn
+/// from there, so no string is made for them.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<string> lines = new();
+    private readonly TextBuffer value = new();
+    // Each line as a range of the value's characters.
+    private readonly List<(int Start, int Length)> lines = new();
     private readonly List<float> lineWidths = new();
-    private string laidOutValue;
+    private int laidOutVersion = -1;
     private float laidOutFontSize = -1f, laidOutWidth = -1f;
     private bool laidOutWrap;
 
-    public string Value { get; set; } = "";
+    /// <summary>The caption (null reads as empty).</summary>
+    public string Value
+    {
+        get => value.ToString();
+        set => this.value.Set(value);
+    }
+
+    /// <summary>Sets the caption from characters, copied into the text's own buffer.</summary>
+    public void SetValue(ReadOnlySpan<char> chars) => value.Set(chars);
+
+    /// <summary>Sets the caption from an interpolated string formatted straight into the text's own buffer.</summary>
+    public void SetValue(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler chars) =>
+        value.Set(provider, ref chars);
     public float FontSize { get; set; } = 36f;
     public TextAlign Alignment { get; set; } = TextAlign.Left;
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
@@ -42,8 +60,8 @@ public sealed class Text : Graphic
         {
             var measurer = Runtime?.Graphics.TextMeasurer ?? FallbackMeasurer;
             float widest = 0f;
-            foreach (var line in (Value ?? "").Split('\n'))
-                widest = MathF.Max(widest, measurer.Measure(line, FontSize).X);
+            foreach (var line in value.Span.Split('\n'))
+                widest = MathF.Max(widest, measurer.Measure(value.Span[line], FontSize).X);
             return widest;
         }
     }
@@ -52,7 +70,7 @@ public sealed class Text : Graphic
 
     internal override void Emit(Graphics graphics, UiRect rect, float alpha, float pixelsPerUnit)
     {
-        if (string.IsNullOrEmpty(Value)) { LaidOutHeight = 0f; return; }
+        if (value.Length == 0) { LaidOutHeight = 0f; return; }
         var color = DrawColor(alpha);
         if (color.A <= 0f) return;
         float px = FontSize * pixelsPerUnit;
@@ -71,6 +89,7 @@ public sealed class Text : Graphic
         };
         var shadow = ShadowColor.WithAlpha(ShadowColor.A * alpha);
         var shadowOffset = ShadowOffset * pixelsPerUnit;
+        var chars = value.Memory;
         for (int i = 0; i < lines.Count; i++, y += lineHeight)
         {
             float w = lineWidths[i];
@@ -80,51 +99,56 @@ public sealed class Text : Graphic
                 TextAlign.Right => rect.X + rect.Width - w,
                 _ => rect.X,
             };
-            if (lines[i].Length == 0) continue;
+            var (start, length) = lines[i];
+            if (length == 0) continue;
+            var line = chars.Slice(start, length);
             if (shadow.A > 0f)
                 graphics.DrawUi(new UiCommand(UiCommandKind.Text, new Vector2(x, y) + shadowOffset, new Vector2(w, px), shadow,
-                    Text: lines[i], FontSize: px, Align: Alignment));
+                    Text: line, FontSize: px, Align: Alignment));
             graphics.DrawUi(new UiCommand(UiCommandKind.Text, new Vector2(x, y), new Vector2(w, px), color,
-                Text: lines[i], FontSize: px, Align: Alignment));
+                Text: line, FontSize: px, Align: Alignment));
         }
     }
 
     // Breaking lines measures every word, so it is redone only when the text, its size or its box changed.
+    // A wrapped line runs from its first word to its last with the spaces between them as they are.
     private void LayOut(ITextMeasurer measurer, float px, float width)
     {
-        if (laidOutValue == Value && laidOutFontSize == px && laidOutWrap == Wrap && (!Wrap || laidOutWidth == width)) return;
-        laidOutValue = Value;
+        if (laidOutVersion == value.Version && laidOutFontSize == px && laidOutWrap == Wrap && (!Wrap || laidOutWidth == width)) return;
+        laidOutVersion = value.Version;
         laidOutFontSize = px;
         laidOutWidth = width;
         laidOutWrap = Wrap;
         lines.Clear();
         lineWidths.Clear();
-        if (!Wrap && !Value.Contains('\n'))
+        var chars = value.Span;
+        foreach (var paragraph in chars.Split('\n'))
         {
-            AddLine(measurer, Value, px); // one line: nothing to split
-            return;
-        }
-        foreach (var paragraph in Value.Split('\n'))
-        {
-            if (!Wrap) { AddLine(measurer, paragraph, px); continue; }
-            string current = "";
-            foreach (var word in paragraph.Split(' '))
+            if (!Wrap) { AddLine(measurer, paragraph.Start.Value, paragraph.End.Value, px); continue; }
+            int lineStart = 0, lineEnd = 0; // the line so far; empty while lineEnd == lineStart
+            foreach (var word in chars[paragraph].Split(' '))
             {
-                string candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && measurer.Measure(candidate, px).X > width)
+                int wordStart = paragraph.Start.Value + word.Start.Value, wordEnd = paragraph.Start.Value + word.End.Value;
+                if (lineEnd == lineStart)
                 {
-                    AddLine(measurer, current, px);
-                    current = word;
+                    lineStart = wordStart;
+                    lineEnd = wordEnd;
                 }
-                else current = candidate;
+                else if (measurer.Measure(chars[lineStart..wordEnd], px).X > width)
+                {
+                    AddLine(measurer, lineStart, lineEnd, px);
+                    lineStart = wordStart;
+                    lineEnd = wordEnd;
+                }
+                else lineEnd = wordEnd;
             }
-            AddLine(measurer, current, px);
+            AddLine(measurer, lineStart, lineEnd, px);
         }
     }
 
-    private void AddLine(ITextMeasurer measurer, string line, float px)
+    private void AddLine(ITextMeasurer measurer, int start, int end, float px)
     {
-        lines.Add(line);
-        lineWidths.Add(measurer.Measure(line, px).X);
+        lines.Add((start, end - start));
+        lineWidths.Add(measurer.Measure(value.Span[start..end], px).X);
     }
 }

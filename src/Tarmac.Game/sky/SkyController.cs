@@ -3,6 +3,7 @@ using Tarmac.Engine.Audio;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.vehicle;
@@ -63,7 +64,7 @@ public sealed class SkyController : Component
 
     private DayStateSO[] day_states = Array.Empty<DayStateSO>();
     private int clock_minute = -1;
-    private string clock_text;
+    private readonly TextBuffer clock_text = new();
 
     public float dayTime => day_time;
 
@@ -126,7 +127,7 @@ public sealed class SkyController : Component
         if (day_time >= n) day_time = 0f;
         mod_day_time = sky_controller_data.timeCurve.Evaluate(day_time);
         time_speed = sky_controller_data.time_speed_curve.Evaluate(mod_day_time);
-        defineRealTime();
+        updateClockText();
 
         // 3. The blend of the previous frame lights the scene.
         apply(interpolated_color_preset);
@@ -165,16 +166,29 @@ public sealed class SkyController : Component
     public ColorPresetSO getColorPreset(DayStateSO day_state_so) =>
         weather_amount < CLOUDY_FROM ? day_state_so.clear : weather_amount < RAIN_FROM ? day_state_so.cloudy : day_state_so.rain;
 
-    /// <summary>The clock text of the current day time ("13:30"); made again only when the minute changes.</summary>
+    /// <summary>The clock text of the current day time ("13:30"); written again only when the minute changes.</summary>
     public string defineRealTime()
     {
-        var (hours, minutes) = clockOf(day_time);
-        if (hours * 60 + minutes != clock_minute)
+        updateClockText();
+        return clock_text.ToString();
+    }
+
+    /// <summary>The clock text's characters, as the HUD draws them every frame without making a string.</summary>
+    public ReadOnlySpan<char> clockChars
+    {
+        get
         {
-            clock_minute = hours * 60 + minutes;
-            clock_text = twoDigits(hours) + ":" + twoDigits(minutes);
+            updateClockText();
+            return clock_text.Span;
         }
-        return clock_text;
+    }
+
+    private void updateClockText()
+    {
+        var (hours, minutes) = clockOf(day_time);
+        if (hours * 60 + minutes == clock_minute) return;
+        clock_minute = hours * 60 + minutes;
+        clock_text.Set(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}");
     }
 
     /// <summary>Stores the day clock, so the next run starts at the time this one ended.</summary>

@@ -29,5 +29,5 @@ public class ComboObjective : TargetObjective
         return current_combo_count >= target_combo_count;
     }
 
-    protected override string remainingText() => "Take over " + (target_combo_count - current_combo_count) + " cars";
+    protected override (string before, int count, string after) remaining() => ("Take over ", target_combo_count - current_combo_count, " cars");
 }

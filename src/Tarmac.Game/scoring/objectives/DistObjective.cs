@@ -22,5 +22,5 @@ public class DistObjective : TargetObjective
         return passed_dist >= target_dist;
     }
 
-    protected override string remainingText() => "Drive " + (int)(target_dist - passed_dist) + " meters";
+    protected override (string before, int count, string after) remaining() => ("Drive ", (int)(target_dist - passed_dist), " meters");
 }

@@ -1,4 +1,5 @@
 using Tarmac.Engine.Scenes;
+using Tarmac.Engine.UI;
 using Tarmac.Game.core;
 
 namespace Tarmac.Game.scoring.objectives;
@@ -11,7 +12,14 @@ public class Objective
 {
     public ObjectivesManager objectives_manager;
     public ScoreManager score_manager;
-    public string objective_text = "";
+    /// <summary>The text's characters, rewritten in place as the counts change (the HUD draws them every frame).</summary>
+    public readonly TextBuffer objective_chars = new();
+
+    public string objective_text
+    {
+        get => objective_chars.ToString();
+        set => objective_chars.Set(value);
+    }
     public float progress;
 
     /// <summary>Finds the scene's objectives manager and the score service the objective is measured on.</summary>

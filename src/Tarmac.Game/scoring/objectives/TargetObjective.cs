@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarmac.Game.scoring.objectives;
 
 /// <summary>
@@ -31,8 +33,8 @@ public abstract class TargetObjective : Objective
     /// <summary>Takes this frame's measure, sets <see cref="Objective.progress"/>, and says whether the target is reached.</summary>
     protected abstract bool measure();
 
-    /// <summary>What is left to do, as the HUD shows it: "Drive 120 meters".</summary>
-    protected abstract string remainingText();
+    /// <summary>What is left to do, as the HUD shows it ("Drive 120 meters"), in its pieces, so it is written without making a string.</summary>
+    protected abstract (string before, int count, string after) remaining();
 
     public override void init(Engine.Scenes.Scene scene)
     {
@@ -57,8 +59,13 @@ public abstract class TargetObjective : Objective
             target_time = time_elapsed;
         }
         if (is_completed) requestSuccessorAfterResult();
-        else if (hasTimeLimit) objective_text = remainingText() + " in " + (int)(target_time - time_elapsed) + " seconds";
-        else objective_text = remainingText();
+        else
+        {
+            var (before, count, after) = remaining();
+            if (hasTimeLimit)
+                objective_chars.Set(CultureInfo.InvariantCulture, $"{before}{count}{after} in {(int)(target_time - time_elapsed)} seconds");
+            else objective_chars.Set(CultureInfo.InvariantCulture, $"{before}{count}{after}");
+        }
     }
 
     /// <summary>Counts the time; fails the objective once the limit has passed, and asks for the next one 3 s later.</summary>

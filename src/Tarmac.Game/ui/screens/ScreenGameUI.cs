@@ -215,16 +215,18 @@ public class ScreenGameUI : ScreenBaseUI
             wrong_direction_notification_txt.GameObject.SetActive(false);
             wrong_direction_notification_countdown_txt.GameObject.SetActive(false);
         }
-        wrong_direction_notification_countdown_txt.Value = ((int)count_down).ToString(CultureInfo.InvariantCulture);
+        // The read-outs are formatted into their texts' own buffers: a frame makes no strings for them.
+        var inv = CultureInfo.InvariantCulture;
+        wrong_direction_notification_countdown_txt.SetValue(inv, $"{(int)count_down}");
 
         if (score_manager != null)
         {
             // Between the cover lifting and the car's first distance report the service holds the start
             // offset (-250 m, -1000 points), which evens out once the car moves; the read-outs never show it.
-            distance_txt.Value = formatKilometres(score_manager.distancePassed);
-            score_txt.Value = "SCORE: " + shownScore(score_manager.getScore());
+            distance_txt.SetValue(inv, $"{kilometres(score_manager.distancePassed):0.00} KM");
+            score_txt.SetValue(inv, $"SCORE: {shownScore(score_manager.getScore())}");
         }
-        speed_txt.Value = (int)((car?.carVelocity ?? 0f) * 3600f / 1000f) + " KMH";
+        speed_txt.SetValue(inv, $"{(int)((car?.carVelocity ?? 0f) * 3600f / 1000f)} KMH");
 
         float kmh = car?.getSpeedKMH() ?? 0f;
         updateHighSpeedBanner(kmh, dt);
@@ -236,7 +238,7 @@ public class ScreenGameUI : ScreenBaseUI
             score_manager.update();
         }
 
-        if (sky_controller != null) time_txt.Value = sky_controller.defineRealTime();
+        if (sky_controller != null) time_txt.SetValue(sky_controller.clockChars);
 
         combo_time_left -= dt;
         if (combo_time_left <= 0f)
@@ -248,7 +250,7 @@ public class ScreenGameUI : ScreenBaseUI
         var objective = objectives_manager?.getCurrentObjectvie();
         if (objective != null)
         {
-            objective_txt.Value = objective.objective_text;
+            objective_txt.SetValue(objective.objective_chars.Span);
             objective_progress_slider.setValue(objective.progress);
         }
     }
@@ -263,7 +265,7 @@ public class ScreenGameUI : ScreenBaseUI
         {
             high_speed_time_left = HighSpeedBannerHold;
             hight_speed_time_elapsed += dt;
-            high_speed_txt.Value = "HIGH SPEED: " + (int)hight_speed_time_elapsed + "s";
+            high_speed_txt.SetValue(CultureInfo.InvariantCulture, $"HIGH SPEED: {(int)hight_speed_time_elapsed}s");
         }
         else
         {
@@ -276,7 +278,9 @@ public class ScreenGameUI : ScreenBaseUI
 
     /// <summary>Metres as kilometres with two decimals: 850 m reads "0.85 KM"; a distance never reads below zero.</summary>
     public static string formatKilometres(float metres) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0.00}", MathF.Max(0f, metres) / 1000f) + " KM";
+        string.Format(CultureInfo.InvariantCulture, "{0:0.00} KM", kilometres(metres));
+
+    private static float kilometres(float metres) => MathF.Max(0f, metres) / 1000f;
 
     /// <summary>A score as it is shown: whole points, never below zero.</summary>
     public static int shownScore(float score) => Math.Max(0, (int)score);
