@@ -11,7 +11,7 @@ public enum VerticalAlign { Top, Middle, Bottom }
 /// A caption drawn in the game's font, aligned in its element's rectangle. Sizes are in reference pixels.
 /// Lines break at '\n', and at spaces too when <see cref="Wrap"/> is on. The canvas places every line
 /// itself from the font's measurements, so what the backend draws lands where layout expects it.
-/// A read-out that changes every frame is set with <see cref="SetValue(IFormatProvider, ref DefaultInterpolatedStringHandler)"/>
+/// A read-out that changes every frame is set with <see cref="SetValue(IFormatProvider, ref TextFormat)"/>
 /// or <see cref="SetValue(ReadOnlySpan{char})"/>: the characters go into the text's own buffer and are drawn
 /// from there, so no string is made for them.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class Text : Graphic
     public void SetValue(ReadOnlySpan<char> chars) => value.Set(chars);
 
     /// <summary>Sets the caption from an interpolated string formatted straight into the text's own buffer.</summary>
-    public void SetValue(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler chars) =>
+    public void SetValue(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref TextFormat chars) =>
         value.Set(provider, ref chars);
     public float FontSize { get; set; } = 36f;
     public TextAlign Alignment { get; set; } = TextAlign.Left;

@@ -41,12 +41,7 @@ public sealed class TextBuffer
     }
 
     /// <summary>Formats the interpolated string into the buffer: <c>Set(CultureInfo.InvariantCulture, $"SCORE: {score}")</c>.</summary>
-    public bool Set(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler value)
-    {
-        bool changed = Set(value.Text);
-        value.Clear();
-        return changed;
-    }
+    public bool Set(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref TextFormat value) => Set(value.Text);
 
     public override string ToString() => text ??= new string(Span);
 }

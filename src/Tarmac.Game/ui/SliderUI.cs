@@ -43,7 +43,7 @@ public class SliderUI : BaseUI
     public void setValue(float value)
     {
         slider.Value = value;
-        setSliderValueText(format(slider.Value));
+        showValue();
     }
 
     public void setSliderValueText(string text)
@@ -55,10 +55,14 @@ public class SliderUI : BaseUI
 
     public void onSliderValueChanged()
     {
-        setSliderValueText(format(slider.Value));
+        showValue();
         onValueChanged(slider.Value);
     }
 
-    // A fixed decimal point, whatever the machine's language.
-    private static string format(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+    // A fixed decimal point, whatever the machine's language; written into the text's own buffer, as a bar the
+    // HUD moves every frame sets it every frame.
+    private void showValue()
+    {
+        if (txt_slider_value != null) txt_slider_value.SetValue(CultureInfo.InvariantCulture, $"{slider.Value:0.00}");
+    }
 }
