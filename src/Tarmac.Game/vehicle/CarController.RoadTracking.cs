@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarmac.Engine.Maths;
+using Tarmac.Engine.Physics;
+using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 using Tarmac.Game.ui;
 
@@ -96,12 +98,16 @@ public sealed partial class CarController
         Runtime.Graphics.SetGlobalFloat("SOME_VALUE", 100f);
     }
 
+    // Filled by every frame's combo check: reused, so the check allocates nothing.
+    private readonly List<Collider> combo_overlaps = new();
+
     // A close overtake: a traffic car just behind the car, at 100 km/h or more, at least 15 m after the last combo.
     private void checkCombo()
     {
         float speed = getSpeedKMH();
         Vector3 position = Transform.Position;
-        foreach (var other in Physics.OverlapBox(position, ComboBoxHalfExtents, Quaternion.Identity, traffic_layer))
+        Physics.OverlapBox(position, ComboBoxHalfExtents, Quaternion.Identity, traffic_layer, combo_overlaps);
+        foreach (var other in combo_overlaps)
         {
             if (other.GameObject.Transform.Position.Z < position.Z - ComboLag && speed >= ComboSpeedKmh
                 && Vector3.Distance(position, prev_combo_pos) > ComboSpacing)
@@ -116,11 +122,12 @@ public sealed partial class CarController
     // One wheel off the road makes the car off the road.
     private void checkIfOnRoad()
     {
-        is_on_road = true;
-        foreach (var wheel in new[] { wheel_transform_FL, wheel_transform_FR, wheel_transform_BL, wheel_transform_BR })
-            if (!Physics.Raycast(wheel.Transform.Position, -Vector3.UnitY, OnRoadRayLength, road_layer))
-                is_on_road = false;
+        is_on_road = wheelOnRoad(wheel_transform_FL) & wheelOnRoad(wheel_transform_FR)
+                   & wheelOnRoad(wheel_transform_BL) & wheelOnRoad(wheel_transform_BR);
     }
+
+    private bool wheelOnRoad(GameObject wheel) =>
+        Physics.Raycast(wheel.Transform.Position, -Vector3.UnitY, OnRoadRayLength, road_layer);
 
     // Drifting: heading and travel more than 7° apart, above 40 km/h.
     private void checkDrift()
