@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Tarmac.Engine.Rendering;
@@ -92,8 +93,11 @@ public sealed class Mesh
     {
         int n = Vertices.Length;
         if (Uv.Length != n || Normals.Length != n) return;
-        var tan1 = new Vector3[n];
-        var tan2 = new Vector3[n];
+        // Scratch sums from the shared pool: a chunk rebuilt in place allocates nothing for them.
+        var tan1 = ArrayPool<Vector3>.Shared.Rent(n);
+        var tan2 = ArrayPool<Vector3>.Shared.Rent(n);
+        Array.Clear(tan1, 0, n);
+        Array.Clear(tan2, 0, n);
         var v = Vertices; var uv = Uv; var t = Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
@@ -117,6 +121,8 @@ public sealed class Mesh
             float w = Vector3.Dot(Vector3.Cross(nn, tt), tan2[i]) < 0f ? -1f : 1f;
             tangents[i] = new Vector4(tt, w);
         }
+        ArrayPool<Vector3>.Shared.Return(tan1);
+        ArrayPool<Vector3>.Shared.Return(tan2);
         Tangents = tangents;
         Changed();
     }

@@ -80,18 +80,39 @@ public sealed class TerrainGenerator
     {
         int rows = road_chunk_mesh_data.vertices.Length / 2;
         int columns = terrain_generator_data.pointsInRow;
-        var vertices = generateVertices(road_chunk_mesh_data.vertices, is_right_part, road_chunk_mesh_data.mesh_offset, main_points);
-        var triangles = generateTriangles(rows, columns, is_right_part);
-        var uv = generateUV(vertices, rows, columns);
+        var vertices = generateVertices(road_chunk_mesh_data.vertices, is_right_part, road_chunk_mesh_data.mesh_offset, main_points,
+            terrain_chunk.mesh?.Vertices);
+        var triangles = sharedTriangles(rows, columns, is_right_part);
+        var uv = sharedUV(vertices, rows, columns);
         terrain_chunk.setMeshData(vertices, triangles, uv, null);
     }
 
-    internal Vector3[] generateVertices(Vector3[] vertices_in, bool is_right_part, Vector3 chunk_position, Vector3[] main_points)
+    // Every chunk's half has the same cells and the same texture spread: made once and shared by the chunks'
+    // meshes, which only read them, so a new chunk allocates nothing for them.
+    private readonly int[][] side_triangles = new int[2][];
+    private Vector2[] chunk_uv;
+
+    private int[] sharedTriangles(int rows, int columns, bool is_right_part)
+    {
+        ref var triangles = ref side_triangles[is_right_part ? 1 : 0];
+        if (triangles?.Length != (rows - 1) * (columns - 1) * 6) triangles = generateTriangles(rows, columns, is_right_part);
+        return triangles;
+    }
+
+    private Vector2[] sharedUV(Vector3[] vertices, int rows, int columns)
+    {
+        if (chunk_uv?.Length != vertices.Length) chunk_uv = generateUV(vertices, rows, columns);
+        return chunk_uv;
+    }
+
+    /// <summary>The half's vertices, written over <paramref name="reuse"/> when it has the right length (a pooled chunk's own).</summary>
+    internal Vector3[] generateVertices(Vector3[] vertices_in, bool is_right_part, Vector3 chunk_position, Vector3[] main_points,
+        Vector3[] reuse = null)
     {
         int rows = vertices_in.Length / 2;
         int columns = terrain_generator_data.pointsInRow;
         float side = is_right_part ? 1f : -1f;
-        var vertices = new Vector3[rows * columns];
+        var vertices = reuse?.Length == rows * columns ? reuse : new Vector3[rows * columns];
         for (int r = 0; r < rows; r++)
         {
             Vector3 edge = vertices_in[2 * r + (is_right_part ? 1 : 0)];
