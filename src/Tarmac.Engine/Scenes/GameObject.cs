@@ -164,11 +164,27 @@ public sealed class GameObject
         RefreshHierarchy();
     }
 
+    // Lists for RefreshHierarchy, reused: spawning a pooled object (a traffic car) allocates nothing for them.
+    // A callback that switches another object on or off refreshes with a list of its own, so it is a stack.
+    [ThreadStatic] private static Stack<List<Component>> refreshLists;
+
+    // The components of the whole graph are taken first, as they are: callbacks may add or remove objects and
+    // components, which refresh themselves.
     private void RefreshHierarchy()
     {
-        foreach (var go in SelfAndDescendants())
-            foreach (var c in go.components.ToArray())
-                c.RefreshLifecycle();
+        var lists = refreshLists ??= new Stack<List<Component>>();
+        var list = lists.Count > 0 ? lists.Pop() : new List<Component>();
+        CollectComponents(list);
+        foreach (var c in list) c.RefreshLifecycle();
+        list.Clear();
+        lists.Push(list);
+    }
+
+    private void CollectComponents(List<Component> into)
+    {
+        into.AddRange(components);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectComponents(into);
     }
 
     public override string ToString() => Name;
