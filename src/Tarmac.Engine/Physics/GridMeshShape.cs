@@ -52,7 +52,7 @@ internal sealed class GridMeshShape : RigidBodyShape
     public void Rebuild(Vector3[] meshVertices, int[] meshTriangles, Vector3 scale)
     {
         int n = meshVertices.Length;
-        if (vertices.Length < n) vertices = new JVector[n];
+        EnsureCapacity(ref vertices, n);
         // JVector and Vector3 are both three floats: build with the SIMD-friendly one.
         Span<Vector3> v = MemoryMarshal.Cast<JVector, Vector3>(vertices.AsSpan(0, n));
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
@@ -69,7 +69,7 @@ internal sealed class GridMeshShape : RigidBodyShape
         max = hi.ToJ();
 
         int maxTris = meshTriangles.Length / 3;
-        if (triangles.Length < maxTris * 3) triangles = new int[maxTris * 3];
+        EnsureCapacity(ref triangles, maxTris * 3);
         triangleCount = 0;
         for (int t = 0, o = 0; t < maxTris; t++, o += 3)
         {
@@ -81,7 +81,7 @@ internal sealed class GridMeshShape : RigidBodyShape
             triangles[d] = a; triangles[d + 1] = b; triangles[d + 2] = c;
         }
         BuildGrid(v);
-        if (stamps.Length < triangleCount) stamps = new int[triangleCount];
+        EnsureCapacity(ref stamps, triangleCount);
         idBase = triangleCount > 0 ? World.RequestId(triangleCount).Item1 : 0;
     }
 
@@ -98,9 +98,9 @@ internal sealed class GridMeshShape : RigidBodyShape
         float invW = 1f / cellW, invD = 1f / cellD;
 
         int cells = nx * nz;
-        if (cellStart.Length < cells + 1) cellStart = new int[cells + 1];
+        EnsureCapacity(ref cellStart, cells + 1);
         Array.Clear(cellStart, 0, cells + 1);
-        if (ranges.Length < triangleCount) ranges = new CellSpan[triangleCount];
+        EnsureCapacity(ref ranges, triangleCount);
 
         // Each triangle's rectangle of cells, counted per cell.
         for (int t = 0, o = 0; t < triangleCount; t++, o += 3)
@@ -121,7 +121,7 @@ internal sealed class GridMeshShape : RigidBodyShape
         }
         for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
         int total = cellStart[cells];
-        if (cellTriangles.Length < total) cellTriangles = new int[total];
+        EnsureCapacity(ref cellTriangles, total);
 
         // Fill from the end of each cell downwards, so cellStart[c + 1] ends up as cell c's first entry.
         for (int t = triangleCount - 1; t >= 0; t--)
@@ -136,6 +136,13 @@ internal sealed class GridMeshShape : RigidBodyShape
     }
 
     private struct CellSpan { public short I0, I1, K0, K1; }
+
+    // A pooled chunk's next mesh is often a little larger (its grid a few cells more): a quarter to spare
+    // means its arrays stop growing after the first few rebuilds.
+    private static void EnsureCapacity<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed) array = new T[needed + needed / 4];
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - min.X) / cellW), 0, nx - 1);
