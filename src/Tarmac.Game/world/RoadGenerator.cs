@@ -235,23 +235,29 @@ public sealed class RoadGenerator
 
     internal MeshData generateMesh(Vector3[] main_points, RoadChunk road_chunk)
     {
-        var vertices = generateVertices(main_points);
+        // A pooled chunk's mesh is rebuilt over its own arrays, and every chunk has the same triangles.
+        var mesh = road_chunk.mesh;
+        var vertices = generateVertices(main_points, mesh?.Vertices);
+        if (chunk_triangles?.Length != (main_points.Length - 1) * 6) chunk_triangles = generateTriangles();
         var mesh_data = new MeshData
         {
             vertices = vertices,
-            triangles = generateTriangles(),
-            uv = generateUV(main_points, vertices),
+            triangles = chunk_triangles,
+            uv = generateUV(main_points, vertices, mesh?.Uv),
             normals = generateNormals(vertices),
         };
         road_chunk.setMeshData(mesh_data);
         return mesh_data;
     }
 
-    internal Vector3[] generateVertices(Vector3[] main_points)
+    private int[] chunk_triangles;
+
+    /// <summary>The chunk's edge pairs, written over <paramref name="reuse"/> when it has the right length.</summary>
+    internal Vector3[] generateVertices(Vector3[] main_points, Vector3[] reuse = null)
     {
         int count = main_points.Length;
         float width = road_preset.road_width;
-        var vertices = new Vector3[count * 2];
+        var vertices = reuse?.Length == count * 2 ? reuse : new Vector3[count * 2];
         for (int i = 0; i < count; i++)
         {
             if (i == 0 && dist_offest > 0f)
@@ -292,11 +298,11 @@ public sealed class RoadGenerator
     }
 
     /// <summary>u across the road (0 left, 1 right); v the running distance in metres, continued from chunk to chunk.</summary>
-    internal Vector2[] generateUV(Vector3[] main_points, Vector3[] vertices)
+    internal Vector2[] generateUV(Vector3[] main_points, Vector3[] vertices, Vector2[] reuse = null)
     {
         int count = main_points.Length;
         float step = road_generator_data.pointsDist;
-        var uv = new Vector2[count * 2];
+        var uv = reuse?.Length == count * 2 ? reuse : new Vector2[count * 2];
         for (int j = 0; j < count; j++)
         {
             float l = step, r = step;
