@@ -28,7 +28,9 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
 
-    public void Message(string text) => Write(LogType.Message, text, Caller());
+    // A plain message carries no caller stack: nothing shows one (the console keeps warnings and errors only), and
+    // taking it cost some 13 KB a line, paid while driving whenever the roadside logged a road point it lacked.
+    public void Message(string text) => Write(LogType.Message, text, "");
     public void Warning(string text) => Write(LogType.Warning, text, Caller());
     public void Error(string text) => Write(LogType.Error, text, Caller());
 
