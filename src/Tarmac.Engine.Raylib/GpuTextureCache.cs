@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarmac.Engine.Rendering;
@@ -141,14 +142,16 @@ internal sealed class GpuTextureCache : IDisposable
     }
 
     // The six faces one after another, as GL takes them (+x, −x, +y, −y, +z, −z); sampled bilinearly, clamped at the edges.
+    // They are laid out in a pooled buffer: a sky repainted as the day goes on uploads without allocating.
     private static unsafe RlTexture UploadCube(Cubemap cube)
     {
         int faceBytes = cube.Size * cube.Size * 4;
-        var data = new byte[faceBytes * Cubemap.FaceCount];
+        var data = ArrayPool<byte>.Shared.Rent(faceBytes * Cubemap.FaceCount);
         for (int f = 0; f < Cubemap.FaceCount; f++)
             MemoryMarshal.AsBytes(cube.Face((CubemapFace)f).AsSpan()).CopyTo(data.AsSpan(f * faceBytes));
         uint id;
         fixed (byte* p = data) id = Rlgl.LoadTextureCubemap(p, cube.Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        ArrayPool<byte>.Shared.Return(data);
         return new RlTexture { Id = id, Width = cube.Size, Height = cube.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
