@@ -15,11 +15,37 @@ public sealed class FileSink : ILogSink
 
     public FileSink(Stream stream) { this.stream = stream; }
 
+    // The entry is laid out and encoded in buffers kept between entries (a line logged while driving allocates
+    // nothing here), then written in one piece. Entries may come from several threads.
+    private readonly object gate = new();
+    private char[] line = new char[256];
+    private char[] chars = new char[512];
+    private byte[] bytes = new byte[1024];
+
     public void Write(LogEntry entry)
     {
-        var text = new StringBuilder().AppendLine(LogFormat.Line(entry));
-        if (!string.IsNullOrEmpty(entry.StackTrace)) text.AppendLine(entry.StackTrace.TrimEnd());
-        stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        lock (gate)
+        {
+            int n = 0;
+            Append(ref n, LogFormat.Line(entry, ref line));
+            Append(ref n, Environment.NewLine);
+            if (!string.IsNullOrEmpty(entry.StackTrace))
+            {
+                Append(ref n, entry.StackTrace.AsSpan().TrimEnd());
+                Append(ref n, Environment.NewLine);
+            }
+            var text = chars.AsSpan(0, n);
+            int need = Encoding.UTF8.GetByteCount(text);
+            if (bytes.Length < need) bytes = new byte[Math.Max(need, bytes.Length * 2)];
+            stream.Write(bytes, 0, Encoding.UTF8.GetBytes(text, bytes));
+        }
+    }
+
+    private void Append(ref int n, ReadOnlySpan<char> text)
+    {
+        if (chars.Length < n + text.Length) Array.Resize(ref chars, Math.Max(n + text.Length, chars.Length * 2));
+        text.CopyTo(chars.AsSpan(n));
+        n += text.Length;
     }
 
     public void Dispose() => stream.Dispose();

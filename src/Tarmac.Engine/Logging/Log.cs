@@ -10,7 +10,8 @@ namespace Tarmac.Engine.Logging;
 /// </summary>
 public sealed class Log
 {
-    private readonly List<ILogSink> sinks = new();
+    // Replaced whole when a sink is added or the log closes, so an entry reads it without copying it.
+    private ILogSink[] sinks = Array.Empty<ILogSink>();
     private readonly object gate = new();
 
     /// <summary>Raised for every entry, on the thread that wrote it (the main thread in practice).</summary>
@@ -26,7 +27,7 @@ public sealed class Log
     /// <summary>Entries below this type are not echoed to the sinks (subscribers still see them).</summary>
     public LogType SinkThreshold { get; set; } = LogType.Message;
 
-    public void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
+    public void AddSink(ILogSink sink) { lock (gate) sinks = [.. sinks, sink]; }
 
     // A plain message carries no caller stack: nothing shows one (the console keeps warnings and errors only), and
     // taking it cost some 13 KB a line, paid while driving whenever the roadside logged a road point it lacked.
@@ -56,7 +57,7 @@ public sealed class Log
                 case LogType.Error: case LogType.Assert: Errors++; break;
                 case LogType.Exception: Exceptions++; break;
             }
-            targets = sinks.ToArray();
+            targets = sinks;
         }
         MessageReceived(entry);
         if (type < SinkThreshold) return;
@@ -90,7 +91,7 @@ public sealed class Log
                 try { sink.Dispose(); }
                 catch (Exception e) { Dropped(e); }
             }
-            sinks.Clear();
+            sinks = Array.Empty<ILogSink>();
         }
     }
 }
