@@ -204,11 +204,14 @@ public class WidgetTests
         text.FontSize = 40f;
         text.Wrap = true;
         ui.Session.Step();
-        var kinds = Emit(ui).Select(c => c.Kind).ToArray();
+        var commands = Emit(ui);
+        var kinds = commands.Select(c => c.Kind).ToArray();
         Assert.Equal(UiCommandKind.Rect, kinds[0]);
         Assert.Equal(UiCommandKind.ClipBegin, kinds[1]);
         Assert.Equal(UiCommandKind.ClipEnd, kinds[^1]);
-        Assert.True(kinds.Count(k => k == UiCommandKind.Text) > 1);
+        var lines = commands.Where(c => c.Kind == UiCommandKind.Text).Select(c => c.Text.ToString()).ToArray();
+        Assert.True(lines.Length > 1);
+        Assert.Equal("tap anywhere to continue", string.Join(" ", lines));
     }
 
     private static List<UiCommand> Emit(UiFixture ui)
