@@ -38,6 +38,7 @@ public sealed class Text : Graphic
     /// <summary>Sets the caption from an interpolated string formatted straight into the text's own buffer.</summary>
     public void SetValue(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref TextFormat chars) =>
         value.Set(provider, ref chars);
+
     public float FontSize { get; set; } = 36f;
     public TextAlign Alignment { get; set; } = TextAlign.Left;
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;

@@ -32,8 +32,11 @@ public sealed class FrameAllocationTests
         using var menu = new GameSceneFixture(1);
         var session = menu.Session;
         session.StepSeconds(5f);
+        int frames = session.FramesFor(5f);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        session.StepSeconds(5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        session.Step(frames);
+        // Less than a byte a frame: the runtime's own one-offs (its compiler moving to faster code) may land in
+        // the window, but anything the menu made every frame would cost more.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, frames - 1);
     }
 }
