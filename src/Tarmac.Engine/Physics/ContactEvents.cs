@@ -17,6 +17,16 @@ internal sealed class ContactEvents
 
     private readonly record struct Pair(Collider A, Collider B);
 
+    public ContactEvents()
+    {
+        Begin = OnBegin;
+        End = OnEnd;
+    }
+
+    /// <summary>The two handlers as delegates made once: a body (a pooled car) registered again allocates none.</summary>
+    public Action<Arbiter> Begin { get; }
+    public Action<Arbiter> End { get; }
+
     private sealed class PairState
     {
         public int Count;

@@ -138,8 +138,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (bodies.Contains(rb)) return;
         bodies.Add(rb);
         rb.CreateBody(world);
-        rb.Body.BeginCollide += contacts.OnBegin;
-        rb.Body.EndCollide += contacts.OnEnd;
+        rb.Body.BeginCollide += contacts.Begin;
+        rb.Body.EndCollide += contacts.End;
         ownershipDirty = true;
     }
 
@@ -287,6 +287,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- Compound shapes of a rigid body ----
 
+    // Reused by every rebuild (a pooled car enabled again rebuilds its shapes).
+    private readonly List<(RigidBodyShape Shape, Vector3 Position, Quaternion Rotation, Collider Owner, float Mass, Vector3 Com, JSymmetricMatrix Inertia)> shapeParts = new();
+
     private void RebuildShapes(Rigidbody rb)
     {
         rb.ShapesDirty = false;
@@ -297,7 +300,8 @@ public sealed partial class PhysicsWorld : IDisposable
         Quaternion bodyRotation = rb.Transform.Rotation;
         Quaternion inverse = Quaternion.Inverse(bodyRotation);
         Vector3 bodyPosition = rb.Transform.Position;
-        var parts = new List<(RigidBodyShape Shape, Vector3 Position, Quaternion Rotation, Collider Owner, float Mass, Vector3 Com, JSymmetricMatrix Inertia)>();
+        var parts = shapeParts;
+        parts.Clear();
         float totalMass = 0f;
         Vector3 weighted = Vector3.Zero;
         foreach (var c in rb.Colliders)
@@ -323,6 +327,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.AddShape(new ColliderShape(p.Shape, (p.Position - centre).ToJ(), JMatrix.CreateFromQuaternion(p.Rotation.ToJ()), p.Owner),
                 MassInertiaUpdateMode.Preserve);
         }
+        parts.Clear(); // holds no colliders between rebuilds
         JSymmetricMatrix perKg = totalMass > 0f ? (sum * (1f / totalMass)).ToSymmetric() : JSymmetricMatrix.Identity * 0.1f;
         rb.SetShapesResult(centre, perKg);
         rb.TeleportToTransform();
