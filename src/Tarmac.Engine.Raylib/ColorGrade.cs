@@ -6,32 +6,38 @@ using Rl = Raylib_cs.Raylib;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// The post-processing grade applied while the scene picture is drawn to the window: exposure in stops
-/// and a white-balance temperature (-100 cool to 100 warm), from the scene's render settings.
+/// The post-processing grade: exposure in stops and a white-balance temperature (-100 cool to 100 warm), from the
+/// scene's render settings, as one gain per channel. At full resolution the scene's shaders apply the gains as they
+/// write each pixel (lighting.glsl's <c>graded</c>); a scene rendered smaller gets them while its picture is drawn
+/// scaled to the window.
 /// </summary>
 internal sealed unsafe class ColorGrade
 {
     public const string ShaderName = "post";
 
     private readonly ShaderProgram program;
-    private readonly int exposureLoc, balanceLoc;
+    private readonly int gainsLoc;
 
     public ColorGrade(ShaderLibrary shaders)
     {
         program = shaders.Get(ShaderName);
-        exposureLoc = Rl.GetShaderLocation(program.Shader, "exposure");
-        balanceLoc = Rl.GetShaderLocation(program.Shader, "whiteBalance");
+        gainsLoc = Rl.GetShaderLocation(program.Shader, SceneUniforms.ColorGradeName);
     }
 
-    public bool Available => program.Name == ShaderName && exposureLoc >= 0;
+    /// <summary>Whether the scaled picture can be graded as it is drawn (the post shader compiled).</summary>
+    public bool Available => program.Name == ShaderName && gainsLoc >= 0;
 
-    public void Begin(RenderSettings settings)
+    /// <summary>The grade's gains for these settings: white (none) when post-processing is off.</summary>
+    public static Vector3 Gains(RenderSettings settings)
     {
-        float exposure = MathF.Pow(2f, settings?.PostExposure ?? 0f);
-        Vector3 balance = WhiteBalance(settings?.ColorTemperature ?? 0f);
+        if (!(settings?.PostProcessing ?? true)) return Vector3.One;
+        return MathF.Pow(2f, settings?.PostExposure ?? 0f) * WhiteBalance(settings?.ColorTemperature ?? 0f);
+    }
+
+    public void Begin(Vector3 gains)
+    {
         Rl.BeginShaderMode(program.Shader);
-        Rl.SetShaderValue(program.Shader, exposureLoc, &exposure, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(program.Shader, balanceLoc, &balance, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(program.Shader, gainsLoc, &gains, ShaderUniformDataType.Vec3);
     }
 
     public void End() => Rl.EndShaderMode();

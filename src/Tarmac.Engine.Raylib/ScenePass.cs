@@ -12,8 +12,8 @@ using EngineMesh = Tarmac.Engine.Rendering.Mesh;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D part of a frame: first the reflection probes' pictures due, then into the scene target opaque
-/// instanced batches and meshes, the sky where nothing covers it, then transparent ones back to front (blended,
+/// Draws the 3D part of a frame: first the reflection probes' pictures due, then into the window or the scene target
+/// opaque instanced batches and meshes, the sky where nothing covers it, then transparent ones back to front (blended,
 /// no depth writes). Counts what it draws.
 /// </summary>
 internal sealed unsafe class ScenePass : IDisposable
@@ -46,38 +46,43 @@ internal sealed unsafe class ScenePass : IDisposable
     public GpuTextureCache Textures => ctx.Textures;
     public FrameContext Context => ctx;
 
-    /// <summary>Takes the reflection probes' pictures due this frame, then renders the frame into the target; returns what it drew.</summary>
-    public RenderCounts Render(DrawList frame, GameRuntime runtime, SceneTarget target)
+    /// <summary>Starts a frame: takes the reflection probes' pictures due; returns what they drew.</summary>
+    public RenderCounts Begin(DrawList frame, GameRuntime runtime)
     {
         ctx.Frame = frame;
         ctx.Meshes.BeginFrame();
         ctx.Textures.BeginFrame();
         var counts = new RenderCounts();
         foreach (var capture in frame.Captures) counts += probes.Capture(capture, this, (float)runtime.Time.TimeSinceStart);
-
-        target.EnsureSize(runtime.Screen.RenderWidth, runtime.Screen.RenderHeight);
-        target.Begin();
-        if (frame.Camera is not CameraView cam)
-        {
-            Rl.ClearBackground(Color.Black);
-            target.End();
-            return counts;
-        }
-        Rl.ClearBackground(RaylibConvert.ToRl(cam.Background));
-        BeginView(cam.Position, (float)runtime.Time.TimeSinceStart);
-        counts += DrawView(new CameraMatrices(cam, target.Width / (float)target.Height), cam.Background, cam.ClearWithSky);
-        target.End();
         return counts;
     }
 
     /// <summary>
-    /// Starts the shared values of a viewpoint (camera position, the lights nearest it, fog, time): every shader
-    /// takes them afresh at its next use, once for all the views drawn from this point.
+    /// Draws the frame's camera view into whatever is bound (the window or the scene target), at this aspect ratio,
+    /// its shaders applying the colour grade's gains (white: none); returns what it drew.
     /// </summary>
-    public void BeginView(Vector3 viewpoint, float time)
+    public RenderCounts Draw(GameRuntime runtime, float aspect, Vector3 colorGrade)
+    {
+        if (ctx.Frame.Camera is not CameraView cam)
+        {
+            Rl.ClearBackground(Color.Black);
+            return default;
+        }
+        var b = cam.Background;
+        Rl.ClearBackground(RaylibConvert.ToRl(new Maths.Color(
+            MathF.Min(b.R, 1f) * colorGrade.X, MathF.Min(b.G, 1f) * colorGrade.Y, MathF.Min(b.B, 1f) * colorGrade.Z, b.A)));
+        BeginView(cam.Position, (float)runtime.Time.TimeSinceStart, colorGrade);
+        return DrawView(new CameraMatrices(cam, aspect), cam.Background, cam.ClearWithSky);
+    }
+
+    /// <summary>
+    /// Starts the shared values of a viewpoint (camera position, the lights nearest it, fog, time, colour grade): every
+    /// shader takes them afresh at its next use, once for all the views drawn from this point.
+    /// </summary>
+    public void BeginView(Vector3 viewpoint, float time, Vector3 colorGrade)
     {
         ctx.ViewNumber++;
-        ctx.Uniforms.Gather(ctx.Frame, viewpoint, time);
+        ctx.Uniforms.Gather(ctx.Frame, viewpoint, time, colorGrade);
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ internal sealed class SceneUniforms
     /// <summary>Spot and point lights a shader sees at once (the closest to the camera win).</summary>
     public const int MaxLights = 8;
 
+    /// <summary>The uniform the colour grade's gains go to, in the scene's shaders and in the post shader.</summary>
+    public const string ColorGradeName = "colorGrade";
+
     public Vector3 CameraPosition;
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     public Vector3 SunColor;
@@ -27,6 +30,8 @@ internal sealed class SceneUniforms
     /// <summary>x: range, y: cosine of the half cone angle (-1 for point lights), z: cosine where the cone is at full strength.</summary>
     public readonly Vector4[] LightParams = new Vector4[MaxLights];
     public float Time;
+    /// <summary>The colour grade the scene's shaders apply as they write (white when the picture is graded later or not at all).</summary>
+    public Vector3 ColorGrade = Vector3.One;
 
     private static readonly RenderSettings Defaults = new();
     private readonly List<LightView> candidates = new();
@@ -39,10 +44,11 @@ internal sealed class SceneUniforms
             Vector3.DistanceSquared(a.Position, From).CompareTo(Vector3.DistanceSquared(b.Position, From));
     }
 
-    public void Gather(DrawList frame, Vector3 cameraPosition, float time)
+    public void Gather(DrawList frame, Vector3 cameraPosition, float time, Vector3 colorGrade)
     {
         CameraPosition = cameraPosition;
         Time = time;
+        ColorGrade = colorGrade;
         var settings = frame.Settings ?? Defaults;
 
         // The sun: the scene's chosen light when it is on, else the first directional light of the frame.

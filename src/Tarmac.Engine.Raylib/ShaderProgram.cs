@@ -22,7 +22,7 @@ internal sealed unsafe class ShaderProgram
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0",
         "cameraPosition", "sunDirection", "sunColor", "ambientColor", "fogColor", "fogParams",
         "lightCount", "lightPosition", "lightDirection", "lightColor", "lightParams", "time",
-        "skyForward", "skyRight", "skyUp",
+        "skyForward", "skyRight", "skyUp", SceneUniforms.ColorGradeName,
     };
 
     private readonly record struct Uniform(string Name, string Type, int Length, int Location);
@@ -85,6 +85,7 @@ internal sealed unsafe class ShaderProgram
         SetVec3("fogColor", scene.FogColor);
         SetVec4("fogParams", scene.FogParams);
         SetFloat("time", scene.Time);
+        SetVec3(SceneUniforms.ColorGradeName, scene.ColorGrade);
         if (frameLocations.TryGetValue("lightCount", out int countLoc))
         {
             int n = scene.LightCount;

@@ -61,6 +61,8 @@ else
     var window = WindowPlacement.atStart(runtime.Prefs, runtime.Log, options.Width, options.Height, options.Fullscreen);
     platform = Tarmac.Engine.Raylib.RaylibPlatform.Create(window.width, window.height, window.full_screen, "Tarmac",
         RendererFiles.font(), RendererFiles.shaders());
+    // The screenshot is of the last frame, which is gone from the window by the time it is written.
+    if (options.Screenshot != null) ((Tarmac.Engine.Raylib.Renderer)platform.Renderer).KeepsFrames = true;
 }
 if (options.AudioOut != null)
 {

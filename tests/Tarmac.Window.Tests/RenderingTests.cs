@@ -20,6 +20,7 @@ public sealed class WindowFixture : IDisposable
         var shaders = RendererFiles.shaders();
         shaders.AddAll(ShaderFiles.FromResources(typeof(WindowFixture).Assembly, "shaders/"));
         Platform = RaylibPlatform.Create(640, 360, false, "Tarmac rendering tests", RendererFiles.font(), shaders);
+        ((Renderer)Platform.Renderer).KeepsFrames = true; // every test reads the screenshot of its last frame
         Runtime.Attach(Platform);
         Runtime.Time.TargetFrameRate = -1;
         Runtime.Time.VSyncCount = 0;

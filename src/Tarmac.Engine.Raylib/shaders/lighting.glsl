@@ -8,6 +8,7 @@ uniform vec3 sunColor;          // colour × intensity; black when there is no s
 uniform vec3 ambientColor;
 uniform vec3 fogColor;
 uniform vec4 fogParams;         // x: 0 off, 1 linear, 2 exponential, 3 exponential squared; y: start; z: end; w: density
+uniform vec3 colorGrade;        // the post-processing grade's gain per channel; white when the picture is graded later
 
 #define MAX_LIGHTS 8
 uniform int lightCount;
@@ -66,4 +67,11 @@ float fogFactor(vec3 worldPos)
 vec3 applyFog(vec3 color, vec3 worldPos)
 {
     return mix(fogColor, color, fogFactor(worldPos));
+}
+
+// The colour a scene shader writes: clamped as a stored picture would be, then the colour grade. Every shader that
+// draws the scene ends with it, so a full-size picture needs no grading pass of its own.
+vec3 graded(vec3 color)
+{
+    return min(color, vec3(1.0)) * colorGrade;
 }

@@ -1,17 +1,17 @@
 #version 330
-// The colour grade: exposure (2^stops) and white-balance gains, applied to the scene picture.
+// The colour grade of a scene rendered below the window's size, applied while its picture is drawn scaled up:
+// one gain per channel (exposure × white balance).
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
-uniform float exposure;
-uniform vec3 whiteBalance;
+uniform vec3 colorGrade;
 
 out vec4 finalColor;
 
 void main()
 {
-    vec3 color = texture(texture0, fragTexCoord).rgb * fragColor.rgb * exposure * whiteBalance;
+    vec3 color = texture(texture0, fragTexCoord).rgb * fragColor.rgb * colorGrade;
     finalColor = vec4(color, 1.0);
 }

@@ -22,5 +22,5 @@ void main()
     float toSun = max(dot(dir, -sunDirection), 0.0);
     float t2 = toSun * toSun, t4 = t2 * t2, t12 = t4 * t4 * t4;
     color += sunColor * (smoothstep(0.9990, 0.9996, toSun) * 2.0 + t12 * 0.12);
-    finalColor = vec4(color * _Exposure, 1.0);
+    finalColor = vec4(graded(color * _Exposure), 1.0);
 }

@@ -18,5 +18,5 @@ void main()
     vec3 dir = normalize(viewRay);
     vec3 color = mix(texture(_Tex, dir).rgb, texture(_Tex2, dir).rgb, clamp(_Blend, 0.0, 1.0)) * _Exposure;
     if (fogParams.x > 0.5) color = mix(fogColor, color, smoothstep(0.0, 0.08, dir.y));
-    finalColor = vec4(color, 1.0);
+    finalColor = vec4(graded(color), 1.0);
 }

@@ -19,5 +19,5 @@ void main()
 {
     vec4 albedo = texture(_MainTex, fragTexCoord) * _Color * fragColor;
     vec3 color = lightSurface(albedo.rgb, fragNormal, fragPosition, _Glossiness) + _EmissionColor.rgb;
-    finalColor = vec4(applyFog(color, fragPosition), albedo.a);
+    finalColor = vec4(graded(applyFog(color, fragPosition)), albedo.a);
 }

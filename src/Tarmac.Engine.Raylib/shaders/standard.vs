@@ -12,8 +12,10 @@
 // - Matrices: mvp (object to clip; in instanced draws world to clip, as the instance matrix is the model),
 //   matModel (object to world), matNormal (its inverse transpose), matView and matProjection. Work in world space: the game's frame is left-handed (+x right, +y up, +z forward)
 //   and the view matrix takes care of GL's handedness, so world positions and normals are used as they are.
-// - Frame values: cameraPosition, sunDirection, sunColor, ambientColor, fogColor, fogParams, the light
+// - Frame values: cameraPosition, sunDirection, sunColor, ambientColor, fogColor, fogParams, colorGrade, the light
 //   arrays (see lighting.glsl) and time (seconds of game time).
+// - Output: a shader that draws the scene writes graded(colour) (lighting.glsl): the colour grade is applied there
+//   when the scene renders at the window's size.
 // - Global values (ROAD_POINTS_X and friends): declare a uniform with the global's name (float arrays as
 //   `uniform float NAME[300];`) and it is set every frame.
 // - Material values: any other uniform takes the material's parameter of the same name (the renderer's

@@ -16,5 +16,5 @@ void main()
 {
     vec4 color = texture(_MainTex, fragTexCoord) * _Color * fragColor;
     vec3 rgb = _NoFog > 0.5 ? color.rgb : applyFog(color.rgb, fragPosition);
-    finalColor = vec4(rgb, color.a);
+    finalColor = vec4(graded(rgb), color.a);
 }

@@ -34,5 +34,5 @@ void main()
     float edge2 = edge * edge;
     float coat = clamp(_Reflection * (0.12 + 0.88 * edge2 * edge2 * edge), 0.0, 1.0);
     color = mix(color, texture(_ReflectionCube, reflect(-toEye, n)).rgb, coat);
-    finalColor = vec4(applyFog(color, fragPosition), albedo.a);
+    finalColor = vec4(graded(applyFog(color, fragPosition)), albedo.a);
 }

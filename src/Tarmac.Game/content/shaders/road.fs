@@ -57,5 +57,5 @@ void main()
     float facing = max(dot(n, normalize(cameraPosition - fragPosition)), 0.0);
     float fresnel = 1.0 - facing;
     color += fogColor * (wet * 0.6 * fresnel * fresnel * fresnel);
-    finalColor = vec4(applyFog(color, fragPosition), 1.0);
+    finalColor = vec4(graded(applyFog(color, fragPosition)), 1.0);
 }
