@@ -1,7 +1,8 @@
 #version 330
 // Painted asphalt under the sun, fading into the fog. One texture tile covers _TileLength metres of
 // road; a fine grain laid out in metres (the strip is 10 * U_ROAD_WIDTH_KOEF metres across) keeps the
-// surface from looking smeared up close. The weather changes it: _Glossiness from 0.2 (dry) to 0.5 (soaked)
+// surface from looking smeared up close: value noise, read from _GrainTex (one random value per texel, bilinear),
+// which is far cheaper on a software renderer than hashing it out per pixel. The weather changes it: _Glossiness from 0.2 (dry) to 0.5 (soaked)
 // darkens the asphalt and gives it a sharp sheen and a reflection of the sky; a high U_SNOW_AMOUNT packs
 // grey, trodden snow over it, the wheel tracks the last to go. Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
@@ -11,6 +12,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 
 uniform sampler2D _MainTex;
+uniform sampler2D _GrainTex;
 uniform vec4 _Color;
 uniform float _TileLength;
 uniform float _Glossiness;
@@ -20,21 +22,17 @@ uniform float U_SNOW_AMOUNT;
 out vec4 finalColor;
 
 const vec3 PACKED_SNOW = vec3(0.56, 0.58, 0.62);
+// Texels a side of _GrainTex: one lattice cell of the noise each.
+const float GRAIN_CELLS = 64.0;
 
-// Value noise from a hash of the lattice cell: about 0 to 1.
-float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-float grainNoise(vec2 p)
-{
-    vec2 i = floor(p), f = fract(p);
-    vec2 u = f * f * (3.0 - 2.0 * f);
-    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
-}
+// Value noise, 0 to 1: the lattice values sit at the texel centres, the filter blends between them.
+float grainNoise(vec2 p) { return texture(_GrainTex, (p + 0.5) / GRAIN_CELLS).r; }
 
 void main()
 {
     vec3 albedo = texture(_MainTex, vec2(fragTexCoord.x, fragTexCoord.y / _TileLength)).rgb * _Color.rgb;
     vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
-    // Wrapped every 64 m along the road so the hash keeps its precision far from the start.
+    // Wrapped every 64 m along the road (six turns of the grain) so the lookup keeps its precision far from the start.
     vec2 cell = vec2(metres.x, mod(metres.y, 64.0)) * 6.0;
     float grain = grainNoise(cell);
     albedo *= 0.92 + 0.16 * grain;

@@ -5,11 +5,11 @@
 // slopes as it grows; rain (_Glossiness from 0.1 to 0.2) darkens the grass and lends it a faint sheen.
 // Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
-#include "road_ring.glsl"
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+in float fragRoadOffset; // from the road's centre line, worked out per vertex (terrain.vs)
 
 uniform sampler2D _MainTex;
 uniform sampler2D _HeightMap;
@@ -46,8 +46,7 @@ void main()
     grass *= mix(0.8, 1.2, smoothstep(0.25, 0.45, texture(_MainTex, ground / (_TileLength * _VariationTiles)).g));
 
     float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
-    vec2 centre = roadCentre(fragPosition.z);
-    float dist = abs(fragPosition.x - centre.x);
+    float dist = abs(fragRoadOffset);
     // The ring only holds the three newest chunks; the older one still standing behind the car is treated as far
     // from the road. (Telling them apart by height would misjudge every slope that rises 3 m above the road near
     // it, and tint it as if it stood far out: a hard-edged patch in the middle of a hill.)

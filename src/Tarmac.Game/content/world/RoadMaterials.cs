@@ -20,6 +20,7 @@ public static class RoadMaterials
         var material = new Material(SHADER, name) { MainTexture = surface };
         material.Color = Color.White;
         material.SetFloat("_TileLength", RoadSurface.TILE_LENGTH);
+        material.SetTexture("_GrainTex", RoadGrain.Texture);
         material.SetFloat("_Glossiness", 0.1f); // a faint, broad sheen on the asphalt
         return material;
     }
