@@ -173,8 +173,8 @@ public sealed class RenderingTests
             foreach (var p in onScreen.Concat(offScreen)) TestScenes.Solid(scene, "cube", cube, Color.Red, p, "unlit");
         });
 
-        // The visible cubes and the scene picture; a cube has 12 triangles.
-        Assert.Equal(new RenderCounts(onScreen.Length + 1, onScreen.Length * 12, 0), window.Platform.Renderer.LastFrame);
+        // The visible cubes, drawn straight into the window (no scene picture to compose at full size); a cube has 12 triangles.
+        Assert.Equal(new RenderCounts(onScreen.Length, onScreen.Length * 12, 0), window.Platform.Renderer.LastFrame);
         Assert.True(Reddish(img.Pixel(1, img.Height / 2)) && Reddish(img.Pixel(img.Width - 2, img.Height / 2)), "cubes at the side edges are missing");
         Assert.True(Reddish(img.Pixel(img.Width / 2, 1)) && Reddish(img.Pixel(img.Width / 2, img.Height - 2)), "cubes at the top and bottom edges are missing");
     }
@@ -207,7 +207,7 @@ public sealed class RenderingTests
             inside = red;
         }
         Assert.Equal(5, blobs);
-        Assert.Equal(new RenderCounts(2, 5 * 12, 5), window.Platform.Renderer.LastFrame); // the batch and the scene picture
+        Assert.Equal(new RenderCounts(1, 5 * 12, 5), window.Platform.Renderer.LastFrame); // the batch, and no scene picture at full size
     }
 
     [Fact]
@@ -264,6 +264,7 @@ public sealed class RenderingTests
             var red = img.Centroid(Reddish);
             Assert.True(red.X > img.Width * 0.6f && red.Y > img.Height * 0.35f && red.Y < img.Height * 0.65f,
                 $"the cube sits at ({red.X:F0}, {red.Y:F0}) of the window");
+            Assert.Equal(2, window.Platform.Renderer.LastFrame.DrawCalls); // the cube, then its picture drawn scaled up
         }
         finally
         {

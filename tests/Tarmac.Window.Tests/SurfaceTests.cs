@@ -210,7 +210,7 @@ public sealed class SurfaceTests
 
         foreach (var (x, y) in new[] { (5, 5), (img.Width - 5, 5), (img.Width / 2, img.Height / 2), (5, img.Height - 5), (img.Width - 5, img.Height - 5) })
             Assert.True(img.Pixel(x, y).R > 200, $"hole in the big mesh at ({x}, {y})");
-        Assert.Equal(new RenderCounts(3, (side - 1) * (side - 1) * 2, 0), window.Platform.Renderer.LastFrame); // two parts and the scene picture
+        Assert.Equal(new RenderCounts(2, (side - 1) * (side - 1) * 2, 0), window.Platform.Renderer.LastFrame); // two parts, straight into the window
     }
 
     [Fact]
@@ -304,24 +304,35 @@ public sealed class SurfaceTests
         }
     }
 
+    // The same grade whether the scene's shaders apply it (full size) or the pass that scales a smaller picture up does.
     [Theory]
-    [InlineData(0f, 0f, 64, 64)]
-    [InlineData(1f, 0f, 128, 128)]
-    [InlineData(0f, 100f, 80, 48)]
-    public void The_colour_grade_applies_exposure_and_white_balance(float exposure, float temperature, int red, int blue)
+    [InlineData(0f, 0f, 64, 64, false)]
+    [InlineData(1f, 0f, 128, 128, false)]
+    [InlineData(0f, 100f, 80, 48, false)]
+    [InlineData(1f, 0f, 128, 128, true)]
+    [InlineData(0f, 100f, 80, 48, true)]
+    public void The_colour_grade_applies_exposure_and_white_balance(float exposure, float temperature, int red, int blue, bool scaled)
     {
-        var img = window.Show(scene =>
+        if (scaled) window.Runtime.Screen.SetResolution(320, 180, false);
+        try
         {
-            TestScenes.Camera(scene, new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), Dark);
-            Darkness(scene);
-            scene.RenderSettings.PostExposure = exposure;
-            scene.RenderSettings.ColorTemperature = temperature;
-            TestScenes.Solid(scene, "grey", TestScenes.Ground(100), new Color(0.25f, 0.25f, 0.25f), Vector3.Zero, "unlit");
-        });
+            var img = window.Show(scene =>
+            {
+                TestScenes.Camera(scene, new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), Dark);
+                Darkness(scene);
+                scene.RenderSettings.PostExposure = exposure;
+                scene.RenderSettings.ColorTemperature = temperature;
+                TestScenes.Solid(scene, "grey", TestScenes.Ground(100), new Color(0.25f, 0.25f, 0.25f), Vector3.Zero, "unlit");
+            });
 
-        var p = img.Pixel(img.Width / 2, img.Height / 2);
-        Assert.InRange(p.R, red - 10, red + 10);
-        Assert.InRange(p.B, blue - 10, blue + 10);
+            var p = img.Pixel(img.Width / 2, img.Height / 2);
+            Assert.InRange(p.R, red - 10, red + 10);
+            Assert.InRange(p.B, blue - 10, blue + 10);
+        }
+        finally
+        {
+            if (scaled) window.Runtime.Screen.SetResolution(640, 360, false);
+        }
     }
 
     [Fact]
@@ -352,7 +363,7 @@ public sealed class SurfaceTests
         Assert.True(image.B > 200 && image.R < 30, $"image {image}");
         Assert.True(img.Pixel(420, 30).R > 200, "inside the clip");
         Assert.True(img.Pixel(500, 100).R < 30, "the clip lets the rect through outside its box");
-        Assert.Equal(5, window.Platform.Renderer.LastFrame.DrawCalls); // four drawing commands and the scene picture
+        Assert.Equal(4, window.Platform.Renderer.LastFrame.DrawCalls); // four drawing commands over a scene drawn straight into the window
     }
 }
 
