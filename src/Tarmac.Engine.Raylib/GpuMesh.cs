@@ -36,8 +36,8 @@ internal sealed class GpuMesh
     public bool SplitReported;
     private bool hasColors, hasTangents, hasUv2;
 
-    /// <summary>Brings the GPU copy up to the mesh's version: in place when its shape is unchanged, else anew.</summary>
-    public unsafe void Refresh()
+    /// <summary>Brings the GPU copy up to the mesh's version: in place when its shape is unchanged (true), else anew.</summary>
+    public unsafe bool Refresh()
     {
         var m = Source;
         bool colors = m.Colors.Length == m.VertexCount && m.VertexCount > 0;
@@ -58,6 +58,8 @@ internal sealed class GpuMesh
             if (uv2) Rl.UpdateMeshBuffer(part, TexCoord2Buffer, part.TexCoords2, n * 8, 0);
             Rl.UpdateMeshBuffer(part, IndexBuffer, part.Indices, part.TriangleCount * 6, 0);
             Parts[0] = part;
+            m.UploadedVersion = m.Version;
+            return true;
         }
         else
         {
@@ -69,6 +71,7 @@ internal sealed class GpuMesh
             Parts = Build(dynamic);
         }
         m.UploadedVersion = m.Version;
+        return false;
     }
 
     /// <summary>Why the mesh cannot be drawn (a triangle naming a vertex it does not have), or null.</summary>

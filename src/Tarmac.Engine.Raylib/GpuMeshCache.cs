@@ -1,3 +1,4 @@
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using EngineMesh = Tarmac.Engine.Rendering.Mesh;
 
@@ -12,11 +13,20 @@ internal sealed class GpuMeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
 
+    // A mesh rewritten in place is marked from this size on: the small ones (the car's shadow, every frame) cost
+    // nothing worth naming in a slow frame.
+    private const int MarkedUpdateVertices = 1024;
+
     private readonly List<GpuMesh> meshes = new();
     private readonly Log log;
+    private readonly FrameEvents events;
     private int frame;
 
-    public GpuMeshCache(Log log) { this.log = log; }
+    public GpuMeshCache(Log log, FrameEvents events)
+    {
+        this.log = log;
+        this.events = events;
+    }
 
     public void BeginFrame()
     {
@@ -43,7 +53,8 @@ internal sealed class GpuMeshCache : IDisposable
         gpu.LastUsedFrame = frame;
         if (mesh.UploadedVersion != mesh.Version)
         {
-            gpu.Refresh();
+            if (!gpu.Refresh()) events.Mark(FrameEvent.MeshUploaded);
+            else if (mesh.VertexCount >= MarkedUpdateVertices) events.Mark(FrameEvent.MeshUpdated);
             if (gpu.Problem != null) log.Error($"Mesh \"{mesh.Name}\" is not drawn: {gpu.Problem}");
             if (gpu.Parts.Length > 1 && !gpu.SplitReported)
             {

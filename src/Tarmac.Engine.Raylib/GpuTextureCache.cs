@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Rendering;
 using RlFilter = Raylib_cs.TextureFilter;
 using RlWrap = Raylib_cs.TextureWrap;
@@ -31,10 +32,12 @@ internal sealed class GpuTextureCache : IDisposable
     }
 
     private readonly List<Entry> entries = new();
+    private readonly FrameEvents events;
     private int frame;
 
-    public GpuTextureCache()
+    public GpuTextureCache(FrameEvents events)
     {
+        this.events = events;
         White = Upload(WhitePixels(), 1, 1, mipmaps: false);
         Rl.SetTextureFilter(White, RlFilter.Point);
         var white = new Cubemap(1, "white");
@@ -111,6 +114,7 @@ internal sealed class GpuTextureCache : IDisposable
         Use(entry);
         if (entry.Texture.Id == 0 || entry.Texture.Width != cube.Size)
         {
+            events.Mark(FrameEvent.TextureUploaded);
             ReleaseGpu(entry);
             int size = cube.Size;
             uint id = Rlgl.LoadTextureCubemap(null, size, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -134,6 +138,7 @@ internal sealed class GpuTextureCache : IDisposable
         entry.LastUsedFrame = frame;
         if (cube.UploadedVersion != cube.Version || entry.Texture.Id == 0)
         {
+            events.Mark(FrameEvent.TextureUploaded);
             if (entry.Texture.Id != 0) Rl.UnloadTexture(entry.Texture);
             entry.Texture = UploadCube(cube);
             cube.UploadedVersion = cube.Version;
@@ -157,6 +162,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     private unsafe void Refresh(Entry e)
     {
+        events.Mark(FrameEvent.TextureUploaded);
         var t = e.Source;
         var bytes = MemoryMarshal.AsBytes(t.Pixels.AsSpan());
         if (e.Texture.Id != 0 && e.Texture.Width == t.Width && e.Texture.Height == t.Height && (e.Texture.Mipmaps > 1) == t.MipMaps)

@@ -29,13 +29,13 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly List<(float Distance, int Index)> batchOrder = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
 
-    public ScenePass(Log log, ShaderFiles shaders)
+    public ScenePass(Log log, FrameEvents events, ShaderFiles shaders)
     {
         ctx = new FrameContext
         {
-            Shaders = new ShaderLibrary(log, shaders),
-            Meshes = new GpuMeshCache(log),
-            Textures = new GpuTextureCache(),
+            Shaders = new ShaderLibrary(log, events, shaders),
+            Meshes = new GpuMeshCache(log, events),
+            Textures = new GpuTextureCache(events),
             Uniforms = new SceneUniforms(),
             Material = (Raylib_cs.Material*)NativeMemory.AllocZeroed((nuint)sizeof(Raylib_cs.Material)),
         };

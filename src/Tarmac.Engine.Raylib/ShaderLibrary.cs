@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
@@ -20,10 +21,12 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     private readonly Dictionary<(string, bool), ShaderProgram> programs = new();
     private readonly ShaderFiles files = new();
     private readonly Log log;
+    private readonly FrameEvents events;
 
-    public ShaderLibrary(Log log, ShaderFiles handedOver = null)
+    public ShaderLibrary(Log log, FrameEvents events, ShaderFiles handedOver = null)
     {
         this.log = log;
+        this.events = events;
         files.AddAll(BuiltIn);
         if (handedOver != null) files.AddAll(handedOver); // the game's own files win over the built-in ones
     }
@@ -32,6 +35,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     {
         name = string.IsNullOrEmpty(name) ? Fallback : name;
         if (programs.TryGetValue((name, instanced), out var program)) return program;
+        events.Mark(FrameEvent.ShaderCompiled);
         program = Load(name, instanced);
         if (program == null)
         {

@@ -34,7 +34,14 @@ public sealed class ExecutableTests : IDisposable
         var ms = r.GetProperty("frame_ms");
         Assert.True(ms.GetProperty("median").GetDouble() > 0);
         Assert.True(ms.GetProperty("p99").GetDouble() >= ms.GetProperty("median").GetDouble());
-        Assert.True(ms.GetProperty("max").GetDouble() >= ms.GetProperty("p99").GetDouble());
+        Assert.True(ms.GetProperty("p999").GetDouble() >= ms.GetProperty("p99").GetDouble());
+        Assert.True(ms.GetProperty("max").GetDouble() >= ms.GetProperty("p999").GetDouble());
+        // The slowest frames name what happened in them: the scene's first frame uploads its meshes.
+        var worst = r.GetProperty("worst_frames").EnumerateArray().ToList();
+        Assert.Equal(10, worst.Count);
+        Assert.Equal(ms.GetProperty("max").GetDouble(), worst[0].GetProperty("ms").GetDouble(), 2);
+        Assert.Contains(worst, f => f.GetProperty("events").EnumerateArray().Any(e => e.GetString() == "mesh_uploaded"));
+        Assert.True(r.GetProperty("triangles_per_frame").GetDouble() > 0);
         Assert.True(r.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
         Assert.True(r.GetProperty("draw_calls_per_frame").GetDouble() > 0, "a window frame costs at least the scene picture");
         var log = r.GetProperty("log");

@@ -4,35 +4,55 @@ using Tarmac.Engine.Rendering;
 namespace Tarmac.Engine.Hosting;
 
 /// <summary>
-/// Per-frame figures for the run report: time, managed allocations and draw calls, and apart the time of the
-/// frames that took reflection probe pictures (each six extra renders of the scene, so they are the ones to watch
-/// for a hitch) beside the frame just before each, a baseline from the same moment of the run. Each is kept as a summary of fixed size (histograms of frame times, running totals), so a run of
-/// any length costs the same memory as a short one.
+/// Per-frame figures for the run report: time, managed allocations, draw calls and triangles; the slowest frames
+/// with what happened in them; the same for play alone (the frames of loading left out: a scene load, the game's
+/// loading cover); and apart the time of the frames that took reflection probe pictures (each six extra renders of
+/// the scene, so they are the ones to watch for a hitch) beside the frame just before each, a baseline from the
+/// same moment of the run. Each is kept as a summary of fixed size (histograms of frame times, running totals,
+/// fixed lists of frames), so a run of any length costs the same memory as a short one.
 /// </summary>
 public sealed class FrameStats
 {
+    private const FrameEvent LoadingFrames = FrameEvent.SceneLoad | FrameEvent.Loading;
+
     private readonly LogHistogram frameMs = new();
+    private readonly LogHistogram playMs = new();
     private readonly LogHistogram captureFrameMs = new();
     private readonly LogHistogram beforeCaptureMs = new();
     private double lastMs;
     private readonly SecondHalfMean allocBytes = new();
-    private long drawCalls;
+    private long drawCalls, triangles;
 
     public long Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
 
-    internal void Record(double ms, long alloc, RenderCounts drawn, float simDelta)
+    /// <summary>The ten slowest frames of the run.</summary>
+    public WorstFrames Worst { get; } = new();
+
+    /// <summary>The ten slowest frames of play: no scene load in them, no loading cover up.</summary>
+    public WorstFrames WorstInPlay { get; } = new();
+
+    internal void Record(int frame, double ms, long alloc, RenderCounts drawn, float simDelta, FrameEvent events)
     {
         Frames++;
         frameMs.Add(ms);
         if (drawn.ProbeCaptures > 0)
         {
+            events |= FrameEvent.ProbeCapture;
             captureFrameMs.Add(ms);
             if (Frames > 1) beforeCaptureMs.Add(lastMs);
+        }
+        var record = new FrameRecord(frame, ms, events);
+        Worst.Offer(record);
+        if ((events & LoadingFrames) == 0)
+        {
+            playMs.Add(ms);
+            WorstInPlay.Offer(record);
         }
         lastMs = ms;
         allocBytes.Add(alloc);
         drawCalls += drawn.DrawCalls;
+        triangles += drawn.Triangles;
         SimulatedSeconds += simDelta;
     }
 
@@ -42,6 +62,12 @@ public sealed class FrameStats
 
     /// <summary>The frame time at a percentile (0.5 the median), within 0.3 %.</summary>
     public double Percentile(double p) => frameMs.Percentile(p);
+
+    /// <summary>Frames of play (see <see cref="WorstInPlay"/>), their median, and how many took more than twice it.</summary>
+    public long PlayFrames => playMs.Count;
+    public double PlayMedian => playMs.Percentile(0.5);
+    public double PlayMax => playMs.Max;
+    public long PlayFramesOverTwiceMedian => playMs.CountAbove(2 * PlayMedian);
 
     /// <summary>Frames that took reflection probe pictures, their median and longest time, and the median of the frames just before them.</summary>
     public long CaptureFrames => captureFrameMs.Count;
@@ -53,4 +79,5 @@ public sealed class FrameStats
     public double AllocBytesPerFrameSecondHalf => allocBytes.Mean;
 
     public double DrawCallsPerFrame => Frames == 0 ? 0 : drawCalls / (double)Frames;
+    public double TrianglesPerFrame => Frames == 0 ? 0 : triangles / (double)Frames;
 }

@@ -62,6 +62,8 @@ public sealed class GameRuntime
     public AudioMixer Audio { get; }
     public SceneManager Scenes { get; }
     public FrameStats Stats { get; } = new();
+    /// <summary>What happened in the frame running now (a chunk built, a mesh uploaded …), for the run report's slowest frames.</summary>
+    public FrameEvents FrameEvents { get; } = new();
     public Scene ActiveScene => Scenes.Active;
     public Scene PersistentScene => Scenes.Persistent;
 
@@ -169,8 +171,9 @@ public sealed class GameRuntime
         Scenes.LoadPending();
 
         AutosavePrefs();
-        Stats.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds,
-            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.Renderer.LastFrame ?? default, Time.DeltaTime);
+        Stats.Record(Time.FrameCount, Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds,
+            GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.Renderer.LastFrame ?? default, Time.DeltaTime,
+            FrameEvents.EndFrame());
     }
 
     /// <summary>The host tells the game the window lost or regained focus.</summary>

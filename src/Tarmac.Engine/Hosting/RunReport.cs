@@ -17,14 +17,28 @@ public static class RunReport
             ["frames"] = s.Frames,
             ["sim_seconds"] = Math.Round(s.SimulatedSeconds, 4),
             ["wall_seconds"] = Math.Round(wallSeconds, 4),
+            // "median" is "p50" under the name the benchmarks read.
             ["frame_ms"] = new JsonObject
             {
                 ["median"] = Math.Round(s.Median, 4),
+                ["p50"] = Math.Round(s.Median, 4),
+                ["p90"] = Math.Round(s.Percentile(0.9), 4),
                 ["p99"] = Math.Round(s.P99, 4),
+                ["p999"] = Math.Round(s.Percentile(0.999), 4),
                 ["max"] = Math.Round(s.Max, 4),
+            },
+            ["worst_frames"] = Frames(s.Worst),
+            ["play_frames"] = new JsonObject
+            {
+                ["count"] = s.PlayFrames,
+                ["median_ms"] = Math.Round(s.PlayMedian, 4),
+                ["max_ms"] = Math.Round(s.PlayMax, 4),
+                ["over_twice_median"] = s.PlayFramesOverTwiceMedian,
+                ["worst"] = Frames(s.WorstInPlay),
             },
             ["alloc_bytes_per_frame"] = Math.Round(s.AllocBytesPerFrameSecondHalf, 1),
             ["draw_calls_per_frame"] = Math.Round(s.DrawCallsPerFrame, 2),
+            ["triangles_per_frame"] = Math.Round(s.TrianglesPerFrame),
             ["probe_capture_frames"] = new JsonObject
             {
                 ["count"] = s.CaptureFrames,
@@ -46,6 +60,19 @@ public static class RunReport
             catch (Exception e) { runtime.Log.Exception(e); }
         }
         return report;
+    }
+
+    private static JsonArray Frames(WorstFrames frames)
+    {
+        var list = new JsonArray();
+        foreach (var f in frames.Slowest())
+            list.Add(new JsonObject
+            {
+                ["frame"] = f.Frame,
+                ["ms"] = Math.Round(f.Ms, 3),
+                ["events"] = new JsonArray(FrameEventNames.Of(f.Events).Select(n => (JsonNode)n).ToArray()),
+            });
+        return list;
     }
 
     public static void Write(JsonObject report, string target)

@@ -70,6 +70,8 @@ public sealed class SceneManager
     internal void LoadNow(int index)
     {
         var (name, build) = builders[index];
+        runtime.FrameEvents.Mark(FrameEvent.SceneLoad);
+        runtime.FrameEvents.Loading = false; // the old scene's cover goes with it
         var old = Active;
         old?.Unload();
         runtime.Time.SceneLoaded();

@@ -52,6 +52,14 @@ public sealed class LogHistogram
         return Max;
     }
 
+    /// <summary>How many values lie above a value, to the width of its bucket (0.3 %): those in the buckets beyond its own.</summary>
+    public long CountAbove(double value)
+    {
+        long above = 0;
+        for (int b = BucketOf(value) + 1; b < BucketCount; b++) above += counts[b];
+        return above;
+    }
+
     private static int BucketOf(double value)
     {
         if (!(value > Lowest)) return 0;

@@ -69,6 +69,7 @@ public sealed class WorldOrigin
         hasPending = false;
         if (delta == Vector3.Zero) return;
 
+        scene.Runtime?.FrameEvents.Mark(Hosting.FrameEvent.OriginShift);
         Offset -= delta;
         // The bodies take the transforms as they stand before the objects move, then move by the delta themselves.
         if (scene.HasPhysics) scene.Physics.SyncTransforms();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
@@ -266,6 +267,7 @@ public sealed class SkyController : Component
     // Runs when the next period's preset has been chosen: once at start and at each period boundary.
     private void changePeriod()
     {
+        Runtime.FrameEvents.Mark(FrameEvent.SkyPeriodChange);
         current_skybox_index = current_skybox_index == -1 ? drawSkybox(current_color_preset) : target_skybox_index;
         target_skybox_index = drawSkybox(target_color_preset);
         setSkybox("_Tex", current_color_preset, current_skybox_index);

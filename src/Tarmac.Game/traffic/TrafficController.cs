@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
 using Tarmac.Game.core.catalogue;
@@ -127,6 +128,7 @@ public sealed class TrafficController : Component
         var car_asset_data = car_asset_datas[Random.Range(0, car_asset_datas.Count)];
         var traffic_car = objectPoolsManager.getInstance<TrafficCar>(car_asset_data);
         if (traffic_car == null) return;
+        Runtime.FrameEvents.Mark(FrameEvent.CarSpawned);
         traffic_car.GameObject.SetActive(true);
         traffic_car.poolableAssetData = car_asset_data;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Game.core;
@@ -110,6 +111,7 @@ public sealed class EnvironmentGenerator : Component
             yield return null;
         for (int chunk = 0; chunk < START_CHUNKS; chunk++)
         {
+            Runtime.FrameEvents.Mark(FrameEvent.ChunkBuilt);
             var mesh_data = road_generator.generateRoadChunk(out var main_points);
             terrain_generator.generateTerrainChunk(mesh_data, main_points);
             if (chunk == 0) placeCar(main_points);
@@ -121,6 +123,7 @@ public sealed class EnvironmentGenerator : Component
     /// <summary>Makes one further chunk and moves the threshold, a little less when the road's end is getting close.</summary>
     public void generateNextChunk()
     {
+        Runtime.FrameEvents.Mark(FrameEvent.ChunkBuilt);
         var mesh_data = road_generator.generateRoadChunk(out var main_points);
         terrain_generator.generateTerrainChunk(mesh_data, main_points);
         // One chunk length beyond the end of the road just made (the generator's offset has moved on).

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tarmac.Engine.Audio;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Scenes;
 using Tarmac.Engine.UI;
@@ -120,6 +121,7 @@ public class ScreenGameUI : ScreenBaseUI
         Prefs.SetInt(StoredKeys.Tutorial, 1);
 
         Runtime.Audio.MasterVolume = 0f;
+        Runtime.FrameEvents.Loading = true;
         Invoke(removeForeground, LoadingCoverSeconds);
 
         map_generation_data = StoredRecords.readMapGenerationData(Prefs, Log);
@@ -323,6 +325,7 @@ public class ScreenGameUI : ScreenBaseUI
     public void removeForeground()
     {
         loading_forground.SetActive(false);
+        Runtime.FrameEvents.Loading = false;
         is_game_started = true;
         // A run that ended behind the cover keeps the distance the car drove and the results' silence.
         if (game_manager?.gameState == GameState.OVER) return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Physics;
@@ -57,6 +58,7 @@ public sealed class VegetationGenerator
     private readonly PhysicsWorld physics;
     private readonly WorldOrigin origin;
     private readonly Log log;
+    private readonly FrameEvents frame_events;
     private readonly int ground_mask, road_mask;
 
     public VegetationGenerator(GameManager game_manager, GameObject generation_target, List<Vector3> road_points)
@@ -84,6 +86,7 @@ public sealed class VegetationGenerator
         physics = scene.Physics;
         origin = scene.Origin;
         log = game_manager.Log;
+        frame_events = game_manager.Runtime.FrameEvents;
         var layers = game_manager.Runtime.Layers;
         // The ground and the road, not cars or the tree colliders standing near the car.
         ground_mask = layers.GetMask("Default", "Road");
@@ -121,6 +124,7 @@ public sealed class VegetationGenerator
             int n = (int)(vegetation_density * template.instancesCount);
             for (int j = 0; j < n; j++)
             {
+                frame_events.Mark(FrameEvent.VegetationStrip);
                 if (place(template, batch.instances_data_group, j, n) && j < STEPPED_PLACEMENTS) yield return null;
             }
         }
