@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tarmac.Bench;
 using Tarmac.Bench.Audio;
 using Tarmac.Bench.Physics;
 using Tarmac.Bench.UI;
@@ -10,8 +11,8 @@ using Tarmac.Bench.World;
 using Tarmac.Bench.Soak;
 
 // Benchmarks, one per name; each prints one JSON object. Add yours to the table. They run headless; "sky" also
-// starts the real game in a window when there is a display, and "probes" and "forests" only do that ("forests-run"
-// is one of the forests' window runs, which that benchmark starts itself).
+// starts the real game in a window when there is a display, and "probes", "forests" and "window" only do that
+// ("forests-run" is one of the forests' window runs, which that benchmark starts itself).
 var benchmarks = new Dictionary<string, Func<JsonObject>>
 {
     ["car"] = AutopilotSoak.Run,
@@ -26,6 +27,7 @@ var benchmarks = new Dictionary<string, Func<JsonObject>>
     ["probes"] = ReflectionProbeBenchmark.Run,
     ["forests"] = () => ForestWindowBenchmark.Run(args[1..]),
     ["forests-run"] = () => ForestWindowBenchmark.RunOne(args[1..]),
+    ["window"] = () => WindowBenchmark.Run(args[1..]),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var run))

@@ -50,6 +50,12 @@ public static class FrameEventNames
         (FrameEvent.OriginShift, "origin_shift"),
     };
 
+    /// <summary>How many marks there are (one bit each, from bit 0).</summary>
+    public const int Count = 13;
+
+    /// <summary>Every mark with its name.</summary>
+    public static IReadOnlyList<(FrameEvent Event, string Name)> All => Names;
+
     /// <summary>The names of the marks set, in a fixed order.</summary>
     public static IEnumerable<string> Of(FrameEvent events)
     {

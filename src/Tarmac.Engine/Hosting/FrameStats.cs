@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 
@@ -15,13 +16,22 @@ public sealed class FrameStats
 {
     private const FrameEvent LoadingFrames = FrameEvent.SceneLoad | FrameEvent.Loading;
 
-    private readonly LogHistogram frameMs = new();
-    private readonly LogHistogram playMs = new();
     private readonly LogHistogram captureFrameMs = new();
     private readonly LogHistogram beforeCaptureMs = new();
     private double lastMs;
     private readonly SecondHalfMean allocBytes = new();
+    private double playMsSum;
+    // Per mark (by bit), over the frames of play that carry it: how many, their total and their longest time.
+    private readonly long[] markedFrames = new long[FrameEventNames.Count];
+    private readonly double[] markedMsSum = new double[FrameEventNames.Count];
+    private readonly double[] markedMsMax = new double[FrameEventNames.Count];
     private long drawCalls, triangles;
+
+    /// <summary>The time of every frame, in milliseconds.</summary>
+    public LogHistogram FrameTimes { get; } = new();
+
+    /// <summary>The time of the frames of play (see <see cref="WorstInPlay"/>).</summary>
+    public LogHistogram PlayFrameTimes { get; } = new();
 
     public long Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
@@ -35,7 +45,7 @@ public sealed class FrameStats
     internal void Record(int frame, double ms, long alloc, RenderCounts drawn, float simDelta, FrameEvent events)
     {
         Frames++;
-        frameMs.Add(ms);
+        FrameTimes.Add(ms);
         if (drawn.ProbeCaptures > 0)
         {
             events |= FrameEvent.ProbeCapture;
@@ -46,8 +56,16 @@ public sealed class FrameStats
         Worst.Offer(record);
         if ((events & LoadingFrames) == 0)
         {
-            playMs.Add(ms);
+            PlayFrameTimes.Add(ms);
             WorstInPlay.Offer(record);
+            playMsSum += ms;
+            for (uint bits = (uint)events; bits != 0; bits &= bits - 1)
+            {
+                int bit = BitOperations.TrailingZeroCount(bits);
+                markedFrames[bit]++;
+                markedMsSum[bit] += ms;
+                markedMsMax[bit] = Math.Max(markedMsMax[bit], ms);
+            }
         }
         lastMs = ms;
         allocBytes.Add(alloc);
@@ -58,16 +76,27 @@ public sealed class FrameStats
 
     public double Median => Percentile(0.5);
     public double P99 => Percentile(0.99);
-    public double Max => frameMs.Max;
+    public double Max => FrameTimes.Max;
 
     /// <summary>The frame time at a percentile (0.5 the median), within 0.3 %.</summary>
-    public double Percentile(double p) => frameMs.Percentile(p);
+    public double Percentile(double p) => FrameTimes.Percentile(p);
 
-    /// <summary>Frames of play (see <see cref="WorstInPlay"/>), their median, and how many took more than twice it.</summary>
-    public long PlayFrames => playMs.Count;
-    public double PlayMedian => playMs.Percentile(0.5);
-    public double PlayMax => playMs.Max;
-    public long PlayFramesOverTwiceMedian => playMs.CountAbove(2 * PlayMedian);
+    /// <summary>The mean time of a frame of play.</summary>
+    public double PlayMean => PlayFrameTimes.Count == 0 ? 0 : playMsSum / PlayFrameTimes.Count;
+
+    /// <summary>
+    /// The frames of play that carry a mark: how many, their mean and their longest time. Set beside the mean of all
+    /// play, it tells what a kind of work costs even where the machine's other load hides it in single frames.
+    /// </summary>
+    public (long Frames, double MeanMs, double MaxMs) PlayFramesWith(FrameEvent e)
+    {
+        int bit = BitOperations.TrailingZeroCount((uint)e);
+        long n = markedFrames[bit];
+        return (n, n == 0 ? 0 : markedMsSum[bit] / n, markedMsMax[bit]);
+    }
+
+    /// <summary>How many frames of play took more than twice the median frame of play.</summary>
+    public long PlayFramesOverTwiceMedian => PlayFrameTimes.CountAbove(2 * PlayFrameTimes.Percentile(0.5));
 
     /// <summary>Frames that took reflection probe pictures, their median and longest time, and the median of the frames just before them.</summary>
     public long CaptureFrames => captureFrameMs.Count;

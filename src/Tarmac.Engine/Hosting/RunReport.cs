@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tarmac.Engine.Maths;
 
 namespace Tarmac.Engine.Hosting;
 
@@ -17,24 +18,17 @@ public static class RunReport
             ["frames"] = s.Frames,
             ["sim_seconds"] = Math.Round(s.SimulatedSeconds, 4),
             ["wall_seconds"] = Math.Round(wallSeconds, 4),
-            // "median" is "p50" under the name the benchmarks read.
-            ["frame_ms"] = new JsonObject
-            {
-                ["median"] = Math.Round(s.Median, 4),
-                ["p50"] = Math.Round(s.Median, 4),
-                ["p90"] = Math.Round(s.Percentile(0.9), 4),
-                ["p99"] = Math.Round(s.P99, 4),
-                ["p999"] = Math.Round(s.Percentile(0.999), 4),
-                ["max"] = Math.Round(s.Max, 4),
-            },
+            ["frame_ms"] = Percentiles(s.FrameTimes),
             ["worst_frames"] = Frames(s.Worst),
+            // Play: the frames without a scene load in them and without the game's loading cover up.
             ["play_frames"] = new JsonObject
             {
-                ["count"] = s.PlayFrames,
-                ["median_ms"] = Math.Round(s.PlayMedian, 4),
-                ["max_ms"] = Math.Round(s.PlayMax, 4),
+                ["count"] = s.PlayFrameTimes.Count,
+                ["frame_ms"] = Percentiles(s.PlayFrameTimes),
+                ["mean_ms"] = Math.Round(s.PlayMean, 4),
                 ["over_twice_median"] = s.PlayFramesOverTwiceMedian,
-                ["worst"] = Frames(s.WorstInPlay),
+                ["worst_frames"] = Frames(s.WorstInPlay),
+                ["by_event"] = ByEvent(s),
             },
             ["alloc_bytes_per_frame"] = Math.Round(s.AllocBytesPerFrameSecondHalf, 1),
             ["draw_calls_per_frame"] = Math.Round(s.DrawCallsPerFrame, 2),
@@ -60,6 +54,29 @@ public static class RunReport
             catch (Exception e) { runtime.Log.Exception(e); }
         }
         return report;
+    }
+
+    // "median" is "p50" under the name the benchmarks have always read.
+    private static JsonObject Percentiles(LogHistogram ms) => new()
+    {
+        ["median"] = Math.Round(ms.Percentile(0.5), 4),
+        ["p50"] = Math.Round(ms.Percentile(0.5), 4),
+        ["p90"] = Math.Round(ms.Percentile(0.9), 4),
+        ["p99"] = Math.Round(ms.Percentile(0.99), 4),
+        ["p999"] = Math.Round(ms.Percentile(0.999), 4),
+        ["max"] = Math.Round(ms.Max, 4),
+    };
+
+    private static JsonObject ByEvent(FrameStats s)
+    {
+        var marks = new JsonObject();
+        foreach (var (e, name) in FrameEventNames.All)
+        {
+            var (frames, mean, max) = s.PlayFramesWith(e);
+            if (frames == 0) continue;
+            marks[name] = new JsonObject { ["frames"] = frames, ["mean_ms"] = Math.Round(mean, 3), ["max_ms"] = Math.Round(max, 3) };
+        }
+        return marks;
     }
 
     private static JsonArray Frames(WorstFrames frames)

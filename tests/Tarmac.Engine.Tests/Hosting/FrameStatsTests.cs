@@ -28,11 +28,16 @@ public class FrameStatsTests
 
         var play = stats.WorstInPlay.Slowest();
         Assert.Equal(hitches.OrderByDescending(p => p.Value).Take(10).Select(p => p.Key), play.Select(f => f.Frame));
-        Assert.Equal(2999, stats.PlayFrames);
-        Assert.Equal(10, stats.PlayMedian, 1);
+        Assert.Equal(2999, stats.PlayFrameTimes.Count);
+        Assert.Equal(10, stats.PlayFrameTimes.Percentile(0.5), 1);
         Assert.Equal(12, stats.PlayFramesOverTwiceMedian);
-        Assert.Equal(32, stats.PlayMax, 6);
+        Assert.Equal(32, stats.PlayFrameTimes.Max, 6);
         Assert.Equal(1000, stats.TrianglesPerFrame);
+        var chunks = stats.PlayFramesWith(FrameEvent.ChunkBuilt);
+        Assert.Equal(12, chunks.Frames);
+        Assert.Equal(hitches.Values.Average(), chunks.MeanMs, 6);
+        Assert.Equal(32, chunks.MaxMs, 6);
+        Assert.Equal(0, stats.PlayFramesWith(FrameEvent.SceneLoad).Frames);
     }
 
     private sealed class Marker : Component
@@ -66,6 +71,6 @@ public class FrameStatsTests
         Assert.Equal(FrameEvent.SceneLoad, events[7]); // the load ends the cover of the scene it replaces
         Assert.Equal(FrameEvent.None, events[8]);
         Assert.True(session.Runtime.Stats.Worst.Slowest().Single(f => f.Frame == 5).Events.HasFlag(FrameEvent.GarbageCollection));
-        Assert.Equal(4, session.Runtime.Stats.PlayFrames); // 2, 3, 8 and 9
+        Assert.Equal(4, session.Runtime.Stats.PlayFrameTimes.Count); // 2, 3, 8 and 9
     }
 }
