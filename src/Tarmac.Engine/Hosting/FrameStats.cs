@@ -42,7 +42,7 @@ public sealed class FrameStats
     /// <summary>The ten slowest frames of play: no scene load in them, no loading cover up.</summary>
     public WorstFrames WorstInPlay { get; } = new();
 
-    internal void Record(int frame, double ms, long alloc, RenderCounts drawn, float simDelta, FrameEvent events)
+    internal void Record(int frame, double ms, double cpuMs, long alloc, RenderCounts drawn, float simDelta, FrameEvent events)
     {
         Frames++;
         FrameTimes.Add(ms);
@@ -52,7 +52,7 @@ public sealed class FrameStats
             captureFrameMs.Add(ms);
             if (Frames > 1) beforeCaptureMs.Add(lastMs);
         }
-        var record = new FrameRecord(frame, ms, events);
+        var record = new FrameRecord(frame, ms, cpuMs, events);
         Worst.Offer(record);
         if ((events & LoadingFrames) == 0)
         {

@@ -117,6 +117,7 @@ public sealed class GameRuntime
     {
         long startTicks = Stopwatch.GetTimestamp();
         long startAlloc = GC.GetAllocatedBytesForCurrentThread();
+        double startCpu = ThreadCpuClock.NowMs();
 
         Time.BeginFrame(realDelta);
 
@@ -171,7 +172,7 @@ public sealed class GameRuntime
         Scenes.LoadPending();
 
         AutosavePrefs();
-        Stats.Record(Time.FrameCount, Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds,
+        Stats.Record(Time.FrameCount, Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds, ThreadCpuClock.NowMs() - startCpu,
             GC.GetAllocatedBytesForCurrentThread() - startAlloc, Platform?.Renderer.LastFrame ?? default, Time.DeltaTime,
             FrameEvents.EndFrame());
     }

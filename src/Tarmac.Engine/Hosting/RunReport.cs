@@ -87,6 +87,7 @@ public static class RunReport
             {
                 ["frame"] = f.Frame,
                 ["ms"] = Math.Round(f.Ms, 3),
+                ["cpu_ms"] = double.IsNaN(f.CpuMs) ? null : Math.Round(f.CpuMs, 3),
                 ["events"] = new JsonArray(FrameEventNames.Of(f.Events).Select(n => (JsonNode)n).ToArray()),
             });
         return list;

@@ -1,7 +1,10 @@
 namespace Tarmac.Engine.Hosting;
 
-/// <summary>One frame as the run report lists it: its number (the clock's frame count), its time and its marks.</summary>
-public readonly record struct FrameRecord(int Frame, double Ms, FrameEvent Events);
+/// <summary>
+/// One frame as the run report lists it: its number (the clock's frame count), its time, the processor time the
+/// game's thread spent in it (NaN where the platform does not say) and its marks.
+/// </summary>
+public readonly record struct FrameRecord(int Frame, double Ms, double CpuMs, FrameEvent Events);
 
 /// <summary>The slowest frames seen, a fixed number of them in a fixed array: a run of any length costs the same.</summary>
 public sealed class WorstFrames

@@ -17,12 +17,12 @@ public class FrameStatsTests
             double ms = frame == 2 ? 300 : hitches.TryGetValue(frame, out double h) ? h : 10;
             var events = frame == 2 ? FrameEvent.SceneLoad | FrameEvent.Loading
                 : hitches.ContainsKey(frame) ? FrameEvent.ChunkBuilt | FrameEvent.MeshUploaded : FrameEvent.None;
-            stats.Record(frame, ms, 0, new RenderCounts(3, 1000, 0), 1 / 61f, events);
+            stats.Record(frame, ms, ms / 2, 0, new RenderCounts(3, 1000, 0), 1 / 61f, events);
         }
 
         var worst = stats.Worst.Slowest();
         Assert.Equal(10, worst.Length);
-        Assert.Equal(new FrameRecord(2, 300, FrameEvent.SceneLoad | FrameEvent.Loading), worst[0]);
+        Assert.Equal(new FrameRecord(2, 300, 150, FrameEvent.SceneLoad | FrameEvent.Loading), worst[0]);
         Assert.Equal(hitches.OrderByDescending(p => p.Value).Take(9).Select(p => p.Key), worst.Skip(1).Select(f => f.Frame));
         Assert.All(worst.Skip(1), f => Assert.Equal(FrameEvent.ChunkBuilt | FrameEvent.MeshUploaded, f.Events));
 
