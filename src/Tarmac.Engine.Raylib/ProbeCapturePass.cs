@@ -8,7 +8,8 @@ namespace Tarmac.Engine.Raylib;
 /// <summary>
 /// Takes a reflection probe's picture: the scene drawn six times from the probe's point, a square 90° view for each
 /// face of its cube map, straight into that face. The views share the probe's lights and fog; the sky is drawn
-/// behind, the transparent things and the probe's own object are left out.
+/// behind, the transparent things and the probe's own object are left out. A picture spread over frames takes only
+/// the faces due in this one.
 /// </summary>
 internal sealed class ProbeCapturePass
 {
@@ -21,7 +22,7 @@ internal sealed class ProbeCapturePass
         var counts = new RenderCounts(0, 0, 0, 1);
 
         Rlgl.DrawRenderBatchActive();
-        for (int face = 0; face < Cubemap.FaceCount; face++)
+        for (int face = capture.FirstFace; face < capture.FirstFace + capture.FaceCount; face++)
         {
             // Attaching binds and unbinds the framebuffer, so it is bound again for each face.
             Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0,

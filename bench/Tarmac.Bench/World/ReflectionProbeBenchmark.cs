@@ -5,8 +5,8 @@ using Tarmac.Game.storage;
 namespace Tarmac.Bench.World;
 
 /// <summary>
-/// What the player car's reflection probe costs: its picture is six renders of the scene in one frame every 30 s, so
-/// the figure is that frame against the frame just before it (the same stretch of road, the same load on the machine)
+/// What the player car's reflection probe costs: its picture, every 30 s, is six renders of the scene, one a frame over
+/// six frames, so the figure is such a frame against the frame just before it (the same stretch of road, the same load on the machine)
 /// and against the run's median frame. The real game in a 1280×720 window, runs of a little over a minute (pictures at
 /// about 3, 33 and 63 s), round after round; a display is needed.
 /// </summary>
@@ -34,7 +34,7 @@ public static class ReflectionProbeBenchmark
         {
             var report = WindowRun.Report(SEED, FRAMES, Store);
             var probe = report["probe_capture_frames"]!;
-            pictures += probe["count"]!.GetValue<int>();
+            pictures += probe["count"]!.GetValue<int>() / 6; // a frame a face
             capture.Add(probe["median_ms"]!.GetValue<double>());
             before.Add(probe["frame_before_median_ms"]!.GetValue<double>());
             longest = Math.Max(longest, probe["max_ms"]!.GetValue<double>());

@@ -42,10 +42,12 @@ internal static class FrameBuilder
                 case ParticleEmitter p when p.IsActiveAndEnabled && camera != null:
                     p.Draw(frame, camera.Transform, runtime.Time.TimeSinceStart);
                     break;
-                case ReflectionProbe probe when probe.IsActiveAndEnabled && probe.TakeDueRender():
+                case ReflectionProbe probe when probe.IsActiveAndEnabled:
+                    var (first, count) = probe.TakeDueFaces();
+                    if (count == 0) break;
                     var pt = probe.Transform;
                     frame.Captures.Add(new ProbeCapture(probe.Texture, pt.Position, probe.NearClip, probe.FarClip, pt.Root,
-                        camera?.BackgroundColor ?? Color.Black));
+                        camera?.BackgroundColor ?? Color.Black, first, count));
                     break;
             }
         }

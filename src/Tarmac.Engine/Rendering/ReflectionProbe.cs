@@ -12,6 +12,16 @@ public enum ReflectionProbeRefreshMode
     ViaScripting,
 }
 
+/// <summary>How a reflection probe spreads a picture over frames.</summary>
+public enum ReflectionProbeTimeSlicing
+{
+    /// <summary>All six faces in the frame the picture is due: six renders of the scene in one frame.</summary>
+    AllFacesAtOnce,
+
+    /// <summary>One face a frame, from the frame the picture is due: the cost spread over six frames, so none stands out.</summary>
+    IndividualFaces,
+}
+
 /// <summary>
 /// Takes a picture of the scene around its position into a cube map that shiny materials reflect (they bind
 /// <see cref="Texture"/> to a <c>samplerCube</c>). The renderer takes it at the end of the frame it is due in:
@@ -24,8 +34,11 @@ public sealed class ReflectionProbe : Component
     public const int DefaultResolution = 128;
 
     private bool requested, rendered;
+    private int nextFace = -1; // the next face of a sliced picture under way; -1 when none is
 
     public ReflectionProbeRefreshMode RefreshMode { get; set; } = ReflectionProbeRefreshMode.OnAwake;
+
+    public ReflectionProbeTimeSlicing TimeSlicing { get; set; } = ReflectionProbeTimeSlicing.AllFacesAtOnce;
 
     /// <summary>Pixels along each edge of a cube face.</summary>
     public int Resolution { get => Texture.Size; set => Texture.Resize(value); }
@@ -40,12 +53,23 @@ public sealed class ReflectionProbe : Component
     /// <summary>Asks for a picture at the end of this frame; asking again before then still makes one.</summary>
     public void RenderProbe() => requested = true;
 
-    /// <summary>Whether a picture is due this frame; the request is used up.</summary>
-    internal bool TakeDueRender()
+    /// <summary>
+    /// The faces to take this frame, the first and how many (none: 0); the request is used up. A picture asked for
+    /// while a sliced one is under way is that one: it is only a few frames old when it ends.
+    /// </summary>
+    internal (int First, int Count) TakeDueFaces()
     {
         bool due = requested || (RefreshMode == ReflectionProbeRefreshMode.OnAwake && !rendered);
         requested = false;
         rendered |= due;
-        return due;
+        if (TimeSlicing == ReflectionProbeTimeSlicing.AllFacesAtOnce) return due ? (0, Cubemap.FaceCount) : (0, 0);
+        if (nextFace < 0)
+        {
+            if (!due) return (0, 0);
+            nextFace = 0;
+        }
+        int face = nextFace;
+        nextFace = face + 1 < Cubemap.FaceCount ? face + 1 : -1;
+        return (face, 1);
     }
 }

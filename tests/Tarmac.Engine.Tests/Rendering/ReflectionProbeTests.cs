@@ -79,6 +79,33 @@ public class ReflectionProbeTests
     }
 
     [Fact]
+    public void A_sliced_picture_takes_one_face_a_frame_and_a_request_while_it_is_under_way_is_that_picture()
+    {
+        var recorder = new CaptureRecorder();
+        var runtime = Run(recorder, s =>
+        {
+            var go = s.CreateObject("probe");
+            var probe = go.AddComponent<ReflectionProbe>();
+            probe.TimeSlicing = ReflectionProbeTimeSlicing.IndividualFaces;
+            var asker = go.AddComponent<Asker>();
+            asker.Probe = probe;
+            asker.Frames = new[] { 3, 9 };
+        });
+
+        var faces = new List<(int Frame, int First, int Count)>();
+        for (int frame = 1; frame <= 16; frame++)
+        {
+            recorder.Captures.Clear();
+            runtime.RunFrame(NullWindow.DefaultFrameTime);
+            foreach (var c in recorder.Captures) faces.Add((frame, c.FirstFace, c.FaceCount));
+        }
+        // On waking: frames 1 to 6, faces 0 to 5 (the request of frame 3 is that picture); asked at 9: frames 9 to 14.
+        var expected = Enumerable.Range(0, 6).Select(f => (1 + f, f, 1)).Concat(Enumerable.Range(0, 6).Select(f => (9 + f, f, 1)));
+        Assert.Equal(expected, faces);
+        Assert.Equal(12, runtime.Stats.CaptureFrames);
+    }
+
+    [Fact]
     public void A_picture_is_taken_from_where_the_probe_is_leaving_out_the_object_it_is_mounted_on()
     {
         var recorder = new CaptureRecorder();
@@ -102,5 +129,6 @@ public class ReflectionProbeTests
         Assert.Same(car.Transform, capture.Excluded);
         Assert.Equal(64, capture.Target.Size);
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f), capture.Background);
+        Assert.Equal((0, 6), (capture.FirstFace, capture.FaceCount)); // all at once unless sliced
     }
 }

@@ -30,18 +30,23 @@ public class ReflectionProbeControllerTests : IDisposable
         return probe;
     }
 
-    /// <summary>Steps the frames and returns those (counted from 1) in which the renderer was asked for a picture.</summary>
+    /// <summary>
+    /// Steps the frames and returns those (counted from 1) in which a picture began; each is taken one face a frame,
+    /// over six frames in a row.
+    /// </summary>
     private List<int> renderedFrames(int frames)
     {
-        var rendered = new List<int>();
+        var taking = new List<int>();
         for (int frame = 1; frame <= frames; frame++)
         {
             session.Step();
             int pictures = session.Platform.Renderer.LastFrame.ProbeCaptures;
             Assert.InRange(pictures, 0, 1);
-            if (pictures == 1) rendered.Add(frame);
+            if (pictures == 1) taking.Add(frame);
         }
-        return rendered;
+        var begun = taking.Where(f => !taking.Contains(f - 1)).ToList();
+        Assert.All(begun, f => Assert.Equal(Enumerable.Range(f, 6), taking.Where(t => t >= f && t < f + 6)));
+        return begun;
     }
 
     private void assertAbout(float seconds, int frames) =>
