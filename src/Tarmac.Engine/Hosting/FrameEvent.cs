@@ -28,6 +28,8 @@ public enum FrameEvent
     OriginShift = 1 << 11,
     /// <summary>A large mesh's buffers were rewritten in place (a pooled chunk taking its new shape).</summary>
     MeshUpdated = 1 << 12,
+    /// <summary>The game's thread spent a millisecond or more compiling code (code run for the first time, or again, optimised).</summary>
+    JitCompile = 1 << 13,
 }
 
 /// <summary>The names the run report gives the marks.</summary>
@@ -48,10 +50,11 @@ public static class FrameEventNames
         (FrameEvent.ProbeCapture, "probe_capture"),
         (FrameEvent.GarbageCollection, "gc"),
         (FrameEvent.OriginShift, "origin_shift"),
+        (FrameEvent.JitCompile, "jit"),
     };
 
     /// <summary>How many marks there are (one bit each, from bit 0).</summary>
-    public const int Count = 13;
+    public const int Count = 14;
 
     /// <summary>Every mark with its name.</summary>
     public static IReadOnlyList<(FrameEvent Event, string Name)> All => Names;

@@ -1,14 +1,19 @@
+using System.Runtime;
+
 namespace Tarmac.Engine.Hosting;
 
 /// <summary>
 /// The marks of the frame running now. Anything may mark (<see cref="Mark"/> only sets a bit); at the end of the
-/// frame the runtime adds a collection if the heap's collection count moved, hands the marks to the frame's
-/// figures and starts the next frame clear.
+/// frame the runtime adds a collection if the heap's collection count moved and compiling if the game's thread spent
+/// a millisecond or more in the JIT, hands the marks to the frame's figures and starts the next frame clear.
 /// </summary>
 public sealed class FrameEvents
 {
+    private static readonly TimeSpan MarkedJitTime = TimeSpan.FromMilliseconds(1);
+
     private FrameEvent current;
     private int collections = GC.CollectionCount(0);
+    private TimeSpan jitTime = JitInfo.GetCompilationTime(currentThread: true);
 
     /// <summary>The marks so far this frame.</summary>
     public FrameEvent Current => current;
@@ -28,6 +33,9 @@ public sealed class FrameEvents
         int now = GC.CollectionCount(0);
         if (now != collections) current |= FrameEvent.GarbageCollection;
         collections = now;
+        var jit = JitInfo.GetCompilationTime(currentThread: true);
+        if (jit - jitTime >= MarkedJitTime) current |= FrameEvent.JitCompile;
+        jitTime = jit;
         if (Loading) current |= FrameEvent.Loading;
         var ended = current;
         current = FrameEvent.None;

@@ -49,8 +49,19 @@ public class FrameStatsTests
             if (frame == 3) Runtime.FrameEvents.Mark(FrameEvent.ChunkBuilt);
             if (frame == 4) Runtime.FrameEvents.Loading = true;
             if (frame == 5) GC.Collect();
+            if (frame == 2) CompileFreshCode();
             if (frame == LoadOnFrame) Runtime.Scenes.LoadScene(1);
         }
+    }
+
+    // A sum of 400 terms built as an expression: compiling it takes the JIT well over a millisecond.
+    private static void CompileFreshCode()
+    {
+        var x = System.Linq.Expressions.Expression.Parameter(typeof(double));
+        System.Linq.Expressions.Expression sum = x;
+        for (int i = 0; i < 400; i++)
+            sum = System.Linq.Expressions.Expression.Add(sum, System.Linq.Expressions.Expression.Multiply(x, System.Linq.Expressions.Expression.Constant((double)i)));
+        System.Linq.Expressions.Expression.Lambda<Func<double, double>>(sum, x).Compile()(1.0);
     }
 
     [Fact]
@@ -61,7 +72,9 @@ public class FrameStatsTests
         session.Load(s => s.CreateObject("marker").AddComponent<Marker>().LoadOnFrame = 7);
         session.Step(9); // no more than the worst frames keep: every frame is in the list
 
-        var events = session.Runtime.Stats.Worst.Slowest().ToDictionary(f => f.Frame, f => f.Events & ~FrameEvent.GarbageCollection);
+        // Collections and compiling happen by themselves too (the first frames compile the code they run).
+        var events = session.Runtime.Stats.Worst.Slowest()
+            .ToDictionary(f => f.Frame, f => f.Events & ~(FrameEvent.GarbageCollection | FrameEvent.JitCompile));
         Assert.Equal(Enumerable.Range(1, 9), events.Keys.Order());
         Assert.Equal(FrameEvent.SceneLoad, events[1]); // the first scene, loaded before the first frame
         Assert.Equal(FrameEvent.None, events[2]);
@@ -71,6 +84,7 @@ public class FrameStatsTests
         Assert.Equal(FrameEvent.SceneLoad, events[7]); // the load ends the cover of the scene it replaces
         Assert.Equal(FrameEvent.None, events[8]);
         Assert.True(session.Runtime.Stats.Worst.Slowest().Single(f => f.Frame == 5).Events.HasFlag(FrameEvent.GarbageCollection));
+        Assert.True(session.Runtime.Stats.Worst.Slowest().Single(f => f.Frame == 2).Events.HasFlag(FrameEvent.JitCompile));
         Assert.Equal(4, session.Runtime.Stats.PlayFrameTimes.Count); // 2, 3, 8 and 9
     }
 }
