@@ -64,7 +64,9 @@ public static class WindowBenchmark
                 for (int round = 0; round < rounds; round++)
                     foreach (var (b, program) in builds)
                         reports[b].Add(WindowRun.Report(Setup(c, width, height, c.Scene == 1 ? Math.Min(frames, MenuFrames) : frames, program)));
-                foreach (var b in builds.Keys) figures[b][size]![c.Name] = Summary(reports[b]);
+                // Both builds over the same frames: play only when every report has it.
+                bool play = reports.Values.All(list => list.All(r => r["play_frames"] != null));
+                foreach (var b in builds.Keys) figures[b][size]![c.Name] = Summary(reports[b], play);
             }
         }
 
@@ -108,10 +110,9 @@ public static class WindowBenchmark
         prefs.SetString(StoredKeys.MapGenerationData, JsonRecords.ToJson(route));
     }
 
-    // Over play when the report has it (older builds report the whole run only); the middle of the rounds.
-    private static JsonObject Summary(List<JsonNode> reports)
+    // Over play when every build compared reports it (older builds report the whole run only); the middle of the rounds.
+    private static JsonObject Summary(List<JsonNode> reports, bool play)
     {
-        bool play = reports.All(r => r["play_frames"] != null);
         JsonNode ms(JsonNode r) => play ? r["play_frames"]!["frame_ms"]! : r["frame_ms"]!;
         double middle(Func<JsonNode, double> of)
         {
