@@ -5,13 +5,15 @@ using Tarmac.Game.ads;
 using Tarmac.Game.ads.sdk;
 using Tarmac.Game.core;
 using Tarmac.Game.ui.screens;
+using Tarmac.Game.vehicle.autopilot;
 
 namespace Tarmac.Game.ui.autopilot;
 
 /// <summary>
 /// The computer's hand on the screens (the attract mode, and what soak tests run): on the main menu it presses
 /// play, on route setup it picks a road type and presses start, on a first run it starts driving from the
-/// tutorial, on a run's results it goes home, so an unattended game keeps going round menu, run and results;
+/// tutorial, on a run's results it goes home, so an unattended game keeps going round menu, run and results (a run
+/// whose car has stood still too long to end by itself it leaves from the pause screen);
 /// and it closes an interstitial advert as soon as the advert allows. It clicks with the game's virtual pointer,
 /// at the middle of the button, after a short pause so each screen is seen: the clicks reach the widgets as a
 /// player's do, and a recording of the game holds them.
@@ -60,11 +62,20 @@ public sealed class ScreensAutopilot : Component
             case ScreenGameUI hud when hud.tutorail != null && hud.tutorail.ActiveInHierarchy:
                 press(hud.apply_changes_btn);
                 break;
+            case ScreenGameUI hud when carHasGivenUp():
+                press(hud.pause_btn);
+                break;
+            case ScreenPauseUI paused when carHasGivenUp():
+                press(paused.home_btn);
+                break;
             case ScreenGameResultUI results:
                 press(results.home_btn);
                 break;
         }
     }
+
+    // The car stood still too long for the run to end by itself: the run is left from the pause screen.
+    private bool carHasGivenUp() => Scene.FindFirst<CarAutopilot>()?.hasGivenUp == true;
 
     // A road type of its own each run: single, two or four lanes. Its own random source, seeded from the game's
     // seed and the frame, leaves the game's sequence alone, so a replay of the recorded input without the

@@ -58,6 +58,12 @@ public sealed class CarAutopilot : Component
     /// (12.5 m/s), so the cars beside it pass and leave it a gap to go home.
     /// </summary>
     public float gap_seeking_speed = 9f;
+    /// <summary>
+    /// Seconds at a standstill after which it gives the run up, s: whatever holds the car there (a queue that never
+    /// moves, a verge it cannot reach, a road it has lost), no end of the run would come, and an unattended game
+    /// would stand there for ever. The screens' hand then leaves the run from the pause screen.
+    /// </summary>
+    public float give_up_after_seconds = 90f;
 
     private const float Wheelbase = 2.6f;
 
@@ -78,6 +84,8 @@ public sealed class CarAutopilot : Component
     private float leaving_speed;
     private int lane;
     private float lane_offset = float.NaN;
+    private float standing_seconds;
+    private const float StandstillSpeed = 0.5f;
     private bool abort_overtake;
     private TrafficController traffic;
     private Key gas_key = Key.Up, brake_key = Key.Down, left_key = Key.Left, right_key = Key.Right;
@@ -89,6 +97,8 @@ public sealed class CarAutopilot : Component
     public bool wantsToLeave => driven_seconds >= leave_road_after_seconds;
     /// <summary>It has set out to leave the road: slowing down, then steering off into the verge.</summary>
     public bool isLeavingRoad => !float.IsNaN(leaving_since);
+    /// <summary>It has stood still for its give-up time while the car could drive.</summary>
+    public bool hasGivenUp => standing_seconds >= give_up_after_seconds;
 
     protected override void Start()
     {
@@ -116,7 +126,9 @@ public sealed class CarAutopilot : Component
     protected override void Update()
     {
         var car = car_controller;
-        if (car == null || !car.canMove || car.roadPoints.Count < 2) { releaseAll(); return; }
+        if (car == null || !car.canMove) { releaseAll(); return; }
+        standing_seconds = car.carVelocity < StandstillSpeed ? standing_seconds + Time.DeltaTime : 0f;
+        if (car.roadPoints.Count < 2) { releaseAll(); return; }
         if (!ReferenceEquals(road_points, car.roadPoints)) { road_points = car.roadPoints; road = new RoadPath(road_points); }
         float z = Transform.Position.Z;
         if (!road.covers(z) || !road.covers(z + 10f)) { releaseAll(); return; }

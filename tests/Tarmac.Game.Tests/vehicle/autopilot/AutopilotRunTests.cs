@@ -1,5 +1,6 @@
 using Tarmac.Engine.Hosting;
 using Tarmac.Engine.Input;
+using Tarmac.Engine.Physics;
 using Tarmac.Game.core;
 using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
@@ -47,6 +48,20 @@ public sealed class AutopilotRunTests
         Assert.True(session.StepUntil(() => session.Scene.BuildIndex == 1, 61 * 30));
         Assert.Equal(reward, StoredRecords.read<PlayerData>(session.Runtime.Prefs, null, StoredKeys.PlayerData).money);
         Assert.True(session.StepUntil(() => session.Scene.BuildIndex == 2 && session.Scene != run, 61 * 30));
+    }
+
+    [Fact]
+    public void A_car_held_still_makes_the_autopilot_give_the_run_up_from_the_pause_screen()
+    {
+        using var run = new GameSceneFixture(2, stored: prefs => prefs.SetInt(StoredKeys.Tutorial, 1), seed: 3,
+            options: new GameLaunchOptions { Autopilot = true });
+        var autopilot = run.Car.GetComponent<CarAutopilot>();
+        autopilot.give_up_after_seconds = 10f;
+        Assert.True(run.Session.StepUntil(() => run.Car.canMove && run.Car.carVelocity > 5f, run.Session.FramesFor(20f)));
+
+        run.Car.GetComponent<Rigidbody>().IsKinematic = true; // held where it is, as by something it cannot pass
+        Assert.True(run.Session.StepUntil(() => run.Session.Scene.BuildIndex == 1, run.Session.FramesFor(30f)));
+        Assert.True(autopilot.hasGivenUp);
     }
 
     [Fact]
