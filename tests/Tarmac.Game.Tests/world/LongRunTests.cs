@@ -7,6 +7,7 @@ using Tarmac.Game.storage;
 using Tarmac.Game.TestRigs;
 using Tarmac.Game.traffic;
 using Tarmac.Game.vehicle;
+using Tarmac.Game.vehicle.autopilot;
 using Tarmac.Game.world;
 
 namespace Tarmac.Game.Tests.world;
@@ -26,6 +27,8 @@ internal sealed class LongRun : GameSceneFixture
         session = Session;
         car = Car;
         traffic = Scene.FindFirst<TrafficController>();
+        // Carried along held still, the autopilot would take the car for stuck and give the run up.
+        car.GetComponent<CarAutopilot>().give_up_after_seconds = float.PositiveInfinity;
         session.StepSeconds(5f); // the loading cover, the freeze, the first metres
         road = Scene.FindFirst<EnvironmentGenerator>().road_generator;
     }
