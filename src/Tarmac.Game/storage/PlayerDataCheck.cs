@@ -34,6 +34,15 @@ public static class PlayerDataCheck
         return changed;
     }
 
+    /// <summary>The id of the first owned car the catalogue does not hold, or null (also with no catalogue).</summary>
+    public static string unknownCar(PlayerData profile, IReadOnlyList<PlayerCarData> cars)
+    {
+        if (cars == null || cars.Count == 0 || profile.player_vehicles == null) return null;
+        foreach (var entry in profile.player_vehicles)
+            if (entry != null && cars.All(c => c.car_id != entry.vehicle_id)) return entry.vehicle_id;
+        return null;
+    }
+
     /// <summary>The repairs against the catalogue's cars. Returns whether anything changed.</summary>
     public static bool repair(PlayerData profile, IReadOnlyList<PlayerCarData> cars, Log log)
     {

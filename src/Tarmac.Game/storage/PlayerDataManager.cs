@@ -44,7 +44,23 @@ public sealed class PlayerDataManager : ServiceBase
     /// <summary>Repairs the profile against the catalogue's cars (paint, power, selection) and stores it when that changed it.</summary>
     public void checkAgainstCatalogue(IReadOnlyList<PlayerCarData> cars)
     {
+        takeBackupOverForeignCar(cars);
         if (PlayerDataCheck.repair(getPlayerData(), cars, log)) savePlayerData();
+    }
+
+    // A car this version does not know is kept as it is (a later version's car). But when the backup, the profile
+    // as last stored before, holds only cars the game knows, the unknown one is damage to the text (a car's id
+    // garbled into one no version had), and the backup's profile is the player's.
+    private void takeBackupOverForeignCar(IReadOnlyList<PlayerCarData> cars)
+    {
+        string unknown = PlayerDataCheck.unknownCar(getPlayerData(), cars);
+        if (unknown == null) return;
+        var backup = StoredRecords.readBackup<PlayerData>(prefs, StoredKeys.PlayerData);
+        if (backup == null || PlayerDataCheck.unknownCar(backup, cars) != null) return;
+        StoredRecords.replaceWithBackup(prefs, log, StoredKeys.PlayerData,
+            $"names a car \"{unknown}\" the game does not know and the backup's copy does not");
+        PlayerDataCheck.repair(backup, log);
+        player_data = backup;
     }
 
     public void savePlayerData()

@@ -51,6 +51,24 @@ public static class StoredRecords
         return from_backup ? backup.record : null;
     }
 
+    /// <summary>The backup's copy of the record when it is whole and readable, else null.</summary>
+    public static T readBackup<T>(PreferenceStore prefs, string key) where T : class
+    {
+        var backup = parse<T>(prefs.GetBackupString(key, ""));
+        return backup.whole ? backup.record : null;
+    }
+
+    /// <summary>
+    /// Puts the backup's copy in place of a stored record that reads but cannot be what the game wrote (the reason
+    /// says why); the stored text is kept under an "unreadable" key first, so nothing of it is lost.
+    /// </summary>
+    public static void replaceWithBackup(PreferenceStore prefs, Log log, string key, string reason)
+    {
+        string kept = moveAside(prefs, key, prefs.GetString(key, ""));
+        prefs.SetString(key, prefs.GetBackupString(key, ""));
+        log?.Warning($"Stored \"{key}\" {reason}; its text is kept under \"{kept}\"; the copy in the backup is used");
+    }
+
     /// <summary>
     /// The route settings of the run: the stored record, or a fresh one with the defaults (not stored). A weather or
     /// snow outside 0 to 1 (no slider gives one) is clamped into it and the record stored so, so it is reported once.

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tarmac.Engine.Logging;
 using Tarmac.Engine.Storage;
+using Tarmac.Game.core.catalogue;
 using Tarmac.Game.storage;
 
 namespace Tarmac.Game.Tests.storage;
@@ -132,5 +133,30 @@ public sealed class ProfileRecoveryTests : IDisposable
         Assert.Equal(GoodProfile, prefs.GetString("PlayerData"));
         Assert.Equal(before, File.ReadAllText(Main));
         Assert.Equal(0, log.Warnings);
+    }
+
+    // A byte of damage can garble a car's id into another readable profile ("coupe" into "cou,pe").
+    [Theory]
+    [InlineData("coupe", 5000, "coupe")] // the backup knows every car: the garbled profile is damage
+    [InlineData("rally", 5010, "rally")] // the backup has the unknown car too: a later version's car, kept
+    public void An_owned_car_the_game_does_not_know_is_taken_from_the_backup_only_when_the_backup_knows_all_its_cars(
+        string backup_car, int expected_money, string expected_car)
+    {
+        string garbled = GoodProfile.Replace("\"coupe\"", "\"rally\"").Replace("5000", "5010");
+        Write(Store(("PlayerData", garbled)), Store(("PlayerData", GoodProfile.Replace("\"coupe\"", $"\"{backup_car}\""))));
+        var cars = new[]
+        {
+            new PlayerCarData { car_id = "hatch", base_power = 120, max_power = 160 },
+            new PlayerCarData { car_id = "coupe", base_power = 150, max_power = 190 },
+        };
+
+        var prefs = Start();
+        var service = new PlayerDataManager(prefs, log);
+        service.checkAgainstCatalogue(cars);
+
+        var profile = service.getPlayerData();
+        Assert.Equal((expected_money, expected_car), (profile.money, profile.player_vehicles[0].vehicle_id));
+        Assert.Contains(expected_car, prefs.GetString("PlayerData"));
+        if (expected_car == "coupe") Assert.Equal(garbled, prefs.GetString("PlayerData.unreadable"));
     }
 }
