@@ -115,7 +115,8 @@ public static class AttractSoak
                 ["frames"] = session.Runtime.Time.FrameCount,
                 ["rss_mb"] = Math.Round(ResidentMegabytes(), 1),
                 ["gc_heap_mb"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
-                ["distance_km"] = Math.Round(distance() / 1000.0, 2),
+                // No car between runs (the results, the menus): no distance, rather than a NaN no JSON can hold.
+                ["distance_km"] = double.IsFinite(distance()) ? Math.Round(distance() / 1000.0, 2) : null,
                 ["car_z_km"] = car != null ? Math.Round(session.Scene.Origin.ToAbsolute(car.Transform.Position).Z / 1000.0, 2) : null,
                 ["car_scene_z_m"] = car != null ? Math.Round(car.Transform.Position.Z, 1) : null,
                 ["avg_speed_ms"] = sim_seconds > 0 && double.IsFinite(travelled) ? Math.Round(travelled / sim_seconds, 2) : null,
