@@ -21,6 +21,9 @@ internal sealed unsafe class ScenePass : IDisposable
     // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Opaque draws between flushes, so a software rasteriser starts on the scene while the rest is sent (see GlFlush).</summary>
+    private const int DrawsPerFlush = 16;
+
     private readonly FrameContext ctx;
     private readonly SkyPass sky = new();
     private readonly ProbeCapturePass probes = new();
@@ -127,12 +130,22 @@ internal sealed unsafe class ScenePass : IDisposable
             else if (transparents) transparent.Add((0f, -1 - i)); // batches have no single position
         }
         batchOrder.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, index) in batchOrder) counts += DrawBatch(frame.Batches[index]);
+        int sent = 0;
+        foreach (var (_, index) in batchOrder)
+        {
+            counts += DrawBatch(frame.Batches[index]);
+            if (++sent % DrawsPerFlush == 0) GlFlush.Now();
+        }
         opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, index) in opaque) counts += DrawItem(frame.Items[index]);
+        foreach (var (_, index) in opaque)
+        {
+            counts += DrawItem(frame.Items[index]);
+            if (++sent % DrawsPerFlush == 0) GlFlush.Now();
+        }
 
         // The sky after opaque geometry, at the far plane: only the pixels nothing covered pay for it.
         if (withSky) counts += sky.Draw(ctx, background, m);
+        GlFlush.Now();
 
         if (transparent.Count > 0)
         {
