@@ -29,17 +29,19 @@ public class ForestPopTests
             float camera_z = (float)(camera.Transform.Position.Z + origin.Z), car_z = (float)(run.Car.Transform.Position.Z + origin.Z);
             if (frame > 0)
             {
-                // A new thing (a forest rectangle, its nearest trees a metre past its start; a plant) comes in at the fog's end.
+                // A new thing (a forest rectangle, its nearest trees a metre past its start; a slice of the tree field; a plant)
+                // comes in at the fog's end.
                 foreach (var (mesh, at) in now.Except(before))
                 {
                     appeared++;
-                    Assert.True(at.Z - camera_z >= fog_end - 5f, $"{mesh.Name} appeared {at.Z - camera_z:F0} m ahead of the camera");
+                    float nearest = at.Z + Math.Max(mesh.Bounds.Min.Z, 0f);
+                    Assert.True(nearest - camera_z >= fog_end - 5f, $"{mesh.Name} appeared {nearest - camera_z:F0} m ahead of the camera");
                 }
-                // And goes once it is behind the car: a rectangle when all of it is, a plant when it is.
+                // And goes once it is behind the car: a rectangle (250 m) or a slice of the field when all of it is, a plant when it is.
                 foreach (var (mesh, at) in before.Except(now))
                 {
                     vanished++;
-                    float end = mesh.Bounds.Size.Z > 100f ? at.Z + 250f : at.Z;
+                    float end = mesh.Name == "tree field" ? at.Z + mesh.Bounds.Max.Z : mesh.Bounds.Size.Z > 100f ? at.Z + 250f : at.Z;
                     Assert.True(end <= car_z + 3f, $"{mesh.Name} vanished {end - car_z:F0} m ahead of the car");
                 }
             }
