@@ -30,6 +30,13 @@ public sealed class FrameStats
     /// <summary>The time of every frame, in milliseconds.</summary>
     public LogHistogram FrameTimes { get; } = new();
 
+    /// <summary>
+    /// The game thread's processor time in each frame of play: its own work and the graphics driver's on that thread
+    /// (on a software renderer the vertex stage too), without its waits for the picture. Frame time beyond it is the
+    /// rasteriser's, or the machine's.
+    /// </summary>
+    public LogHistogram PlayCpuTimes { get; } = new();
+
     /// <summary>The time of the frames of play (see <see cref="WorstInPlay"/>).</summary>
     public LogHistogram PlayFrameTimes { get; } = new();
 
@@ -57,6 +64,7 @@ public sealed class FrameStats
         if ((events & LoadingFrames) == 0)
         {
             PlayFrameTimes.Add(ms);
+            if (cpuMs >= 0) PlayCpuTimes.Add(cpuMs); // NaN where the clock is not available
             WorstInPlay.Offer(record);
             playMsSum += ms;
             for (uint bits = (uint)events; bits != 0; bits &= bits - 1)

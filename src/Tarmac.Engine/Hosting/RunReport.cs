@@ -26,6 +26,7 @@ public static class RunReport
                 ["count"] = s.PlayFrameTimes.Count,
                 ["frame_ms"] = Percentiles(s.PlayFrameTimes),
                 ["mean_ms"] = Math.Round(s.PlayMean, 4),
+                ["cpu_ms"] = s.PlayCpuTimes.Count == 0 ? null : Percentiles(s.PlayCpuTimes),
                 ["over_twice_median"] = s.PlayFramesOverTwiceMedian,
                 ["worst_frames"] = Frames(s.WorstInPlay),
                 ["by_event"] = ByEvent(s),

@@ -30,6 +30,8 @@ public class FrameStatsTests
         Assert.Equal(hitches.OrderByDescending(p => p.Value).Take(10).Select(p => p.Key), play.Select(f => f.Frame));
         Assert.Equal(2999, stats.PlayFrameTimes.Count);
         Assert.Equal(10, stats.PlayFrameTimes.Percentile(0.5), 1);
+        Assert.Equal(5, stats.PlayCpuTimes.Percentile(0.5), 1); // the game thread's time: half of each frame here
+        Assert.Equal(16, stats.PlayCpuTimes.Max, 6);
         Assert.Equal(12, stats.PlayFramesOverTwiceMedian);
         Assert.Equal(32, stats.PlayFrameTimes.Max, 6);
         Assert.Equal(1000, stats.TrianglesPerFrame);
