@@ -31,6 +31,7 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly List<(float Distance, int Index)> transparent = new();
     private readonly List<(float Distance, int Index)> batchOrder = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
+    private bool[] repeat = new bool[64]; // per opaque item of the view: drawn as a copy of an earlier one
 
     public ScenePass(Log log, FrameEvents events, ShaderFiles shaders)
     {
@@ -137,9 +138,12 @@ internal sealed unsafe class ScenePass : IDisposable
             if (++sent % DrawsPerFlush == 0) GlFlush.Now();
         }
         opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (_, index) in opaque)
+        if (repeat.Length < opaque.Count) repeat = new bool[Math.Max(opaque.Count, repeat.Length * 2)];
+        Array.Clear(repeat, 0, opaque.Count);
+        for (int i = 0; i < opaque.Count; i++)
         {
-            counts += DrawItem(frame.Items[index]);
+            if (repeat[i]) continue; // drawn with an earlier copy of its mesh
+            counts += DrawRepeats(i);
             if (++sent % DrawsPerFlush == 0) GlFlush.Now();
         }
 
@@ -190,14 +194,53 @@ internal sealed unsafe class ScenePass : IDisposable
         var gpu = ctx.Meshes.Get(batch.Mesh);
         if (gpu.Parts.Length == 0) return default;
         Prepare(batch.Material, batch.Block, instanced: true);
-        if (instanceScratch.Length < batch.Count) instanceScratch = new Matrix4x4[Math.Max(batch.Count, instanceScratch.Length * 2)];
+        ScratchFor(batch.Count);
         for (int i = 0; i < batch.Count; i++) instanceScratch[i] = Matrix4x4.Transpose(batch.Matrices[i]);
-        bool twoSided = batch.Material.DoubleSided;
+        return DrawInstances(gpu, batch.Material, batch.Count);
+    }
+
+    /// <summary>
+    /// The opaque item at this place in the near-to-far order, and with it every later one showing the same mesh in the
+    /// same material (the traffic's wheels and trim, say) as one instanced call, when its shader takes instances and no
+    /// property block sets them apart. Each draw call costs a software renderer's game thread far more than the few
+    /// vertices of such a mesh.
+    /// </summary>
+    private RenderCounts DrawRepeats(int first)
+    {
+        var frame = ctx.Frame;
+        var item = frame.Items[opaque[first].Index];
+        int count = 1;
+        if (item.Block == null && ctx.Shaders.InstancedOf(item.Material.Shader) != null)
+            for (int j = first + 1; j < opaque.Count; j++)
+            {
+                var other = frame.Items[opaque[j].Index];
+                if (repeat[j] || other.Mesh != item.Mesh || other.Material != item.Material || other.Block != null) continue;
+                repeat[j] = true;
+                ScratchFor(++count);
+                instanceScratch[count - 1] = Matrix4x4.Transpose(other.World);
+            }
+        if (count == 1) return DrawItem(item);
+        var gpu = ctx.Meshes.Get(item.Mesh);
+        if (gpu.Parts.Length == 0) return default;
+        Prepare(item.Material, null, instanced: true);
+        instanceScratch[0] = Matrix4x4.Transpose(item.World);
+        return DrawInstances(gpu, item.Material, count);
+    }
+
+    // The first count matrices of the scratch buffer, in raylib's layout.
+    private RenderCounts DrawInstances(GpuMesh gpu, EngineMaterial material, int count)
+    {
+        bool twoSided = material.DoubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* p = instanceScratch)
-            foreach (var part in gpu.Parts) Rl.DrawMeshInstanced(part, *ctx.Material, p, batch.Count);
+            foreach (var part in gpu.Parts) Rl.DrawMeshInstanced(part, *ctx.Material, p, count);
         if (twoSided) Rlgl.EnableBackfaceCulling();
-        return new RenderCounts(gpu.Parts.Length, gpu.TriangleCount * batch.Count, batch.Count);
+        return new RenderCounts(gpu.Parts.Length, gpu.TriangleCount * count, count);
+    }
+
+    private void ScratchFor(int count)
+    {
+        if (instanceScratch.Length < count) Array.Resize(ref instanceScratch, Math.Max(count, instanceScratch.Length * 2));
     }
 
     private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)

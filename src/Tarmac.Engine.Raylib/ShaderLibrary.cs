@@ -10,7 +10,9 @@ namespace Tarmac.Engine.Raylib;
 /// Shaders by name (<c>name.vs</c> and <c>name.fs</c>): those the game handed over, then the renderer's own
 /// (standard, unlit, sky, skybox, post and the lighting.glsl they include). The instanced variant of a shader is
 /// <c>name_instanced.vs</c> when there is one, else <c>name.vs</c> compiled with <c>INSTANCED</c> defined.
-/// A shader that is missing or does not compile is reported once and drawn with "standard" instead.
+/// A shader that is missing or does not compile is reported once and drawn with "standard" instead. A shader whose
+/// vertex stage can take instances is compiled both ways at its first use, so that the renderer can draw repeated
+/// meshes as one instanced call (see ScenePass) without a compile in the middle of play.
 /// </summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
@@ -42,7 +44,31 @@ internal sealed unsafe class ShaderLibrary : IDisposable
             program = name == Fallback ? LoadDefault(instanced) : Get(Fallback, instanced);
         }
         programs[(name, instanced)] = program;
+        if (!instanced && program.Name == name && Instanceable(name)) Get(name, instanced: true);
         return program;
+    }
+
+    private bool Instanceable(string name)
+    {
+        if (files.Contains(name + "_instanced.vs")) return true;
+        try
+        {
+            return ShaderSource.Load(files, name + ".vs", new[] { "INSTANCED" }).Contains("instanceTransform", StringComparison.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The instanced program of a shader already in use, when its vertex stage takes the instance matrices; null
+    /// otherwise (then its meshes are drawn one by one).
+    /// </summary>
+    public ShaderProgram InstancedOf(string name)
+    {
+        name = string.IsNullOrEmpty(name) ? Fallback : name;
+        return programs.TryGetValue((name, true), out var program) && program.TakesInstances ? program : null;
     }
 
     private ShaderProgram Load(string name, bool instanced)

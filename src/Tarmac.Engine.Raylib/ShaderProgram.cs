@@ -67,10 +67,16 @@ internal sealed unsafe class ShaderProgram
         }
         scratch = new float[longest];
         if (instanced)
+        {
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
+            TakesInstances = shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+        }
     }
 
     public string Name { get; }
+
+    /// <summary>An instanced program whose vertex stage reads the instance matrices (one that ignores them would draw every instance in one place).</summary>
+    public bool TakesInstances { get; }
     public Shader Shader { get; }
 
     /// <summary>Sets the shared values of the viewpoint and the global values, once per viewpoint (see FrameContext.ViewNumber) for this shader.</summary>

@@ -211,6 +211,32 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void Copies_of_a_mesh_in_one_material_are_drawn_in_one_instanced_call_and_a_copy_with_its_own_values_apart()
+    {
+        var cube = TestScenes.Cube();
+        var img = window.Show(scene =>
+        {
+            TestScenes.Camera(scene, new Vector3(0, 0, -8), Quaternion.Identity, Background);
+            TestScenes.Sun(scene, new Vector3(30, 20, 0));
+            scene.RenderSettings.Fog = false;
+            scene.RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.5f);
+            var shared = new Material("standard") { Color = Color.Red };
+            for (int i = 0; i < 4; i++) TestScenes.Solid(scene, "cube", cube, Color.Red, new Vector3(-4 + i * 2, 0, 0)).Material = shared;
+            var apart = TestScenes.Solid(scene, "blue cube", cube, Color.Red, new Vector3(4, 0, 0));
+            apart.Material = shared;
+            var block = new MaterialPropertyBlock();
+            block.SetColor("_Color", Color.Blue);
+            apart.SetPropertyBlock(block);
+        });
+
+        var row = Enumerable.Range(0, img.Width).Select(x => img.Pixel(x, img.Height / 2)).ToList();
+        int runs(Func<(byte R, byte G, byte B, byte A), bool> colour) => row.Where((p, x) => colour(p) && (x == 0 || !colour(row[x - 1]))).Count();
+        Assert.Equal(4, runs(Reddish));
+        Assert.Equal(1, runs(Bluish));
+        Assert.Equal(new RenderCounts(2, 5 * 12, 4), window.Platform.Renderer.LastFrame); // four as one call, the blue one alone
+    }
+
+    [Fact]
     public void Text_is_drawn_with_the_font_and_measured_the_same_way()
     {
         var img = window.Show(scene =>
