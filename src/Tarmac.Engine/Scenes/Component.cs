@@ -100,7 +100,7 @@ public abstract class Component
         if (live && !Awoken)
         {
             Awoken = true;
-            Safely(Awake);
+            RunAwake();
             if (IsDestroyed || !go.IsLive || !go.ActiveInHierarchy) return;
         }
         bool shouldEnable = live && enabled;
@@ -108,28 +108,33 @@ public abstract class Component
         {
             EnabledState = true;
             if (!Started) go.Scene.QueueStart(this);
-            Safely(OnEnable);
+            RunEnable();
         }
         else if (!shouldEnable && EnabledState)
         {
             EnabledState = false;
-            Safely(OnDisable);
+            RunDisable();
         }
     }
 
     internal void Destroyed()
     {
         if (IsDestroyed) return;
-        if (EnabledState) { EnabledState = false; Safely(OnDisable); }
+        if (EnabledState) { EnabledState = false; RunDisable(); }
         IsDestroyed = true;
         Scene?.Routines.StopAll(this);
         Scene?.Timers.Cancel(this);
         Scene?.Unregister(this);
-        if (Awoken) Safely(OnDestroy);
+        if (Awoken) RunDestroy();
     }
 
     // The engine calls the lifecycle through these. An exception in one behaviour is logged and the
-    // frame goes on: the game must never die of one component.
+    // frame goes on: the game must never die of one component. One method each, not a delegate: a pooled
+    // object switched on or off would otherwise allocate a delegate for every component it has.
+    private void RunAwake() { try { Awake(); } catch (Exception e) { Report(e); } }
+    private void RunEnable() { try { OnEnable(); } catch (Exception e) { Report(e); } }
+    private void RunDisable() { try { OnDisable(); } catch (Exception e) { Report(e); } }
+    private void RunDestroy() { try { OnDestroy(); } catch (Exception e) { Report(e); } }
     internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { Report(e); } }
     internal void RunUpdate() { try { Update(); } catch (Exception e) { Report(e); } }
     internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { Report(e); } }
