@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Tarmac.Engine.Scenes;
 
 namespace Tarmac.Engine.Physics;
@@ -38,7 +39,47 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation);
 
     /// <summary>Size, centre or mesh changed: rebuild before the next step or query.</summary>
-    protected void ShapeChanged() => World?.MarkShapeChanged(this);
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        World?.MarkShapeChanged(this);
+    }
+
+    // What this collider last gave its body, and what that was made from: a body rebuilt with its colliders
+    // as they were (a pooled car switched on again) takes the same shapes back, making none.
+    private int shapeVersion, builtVersion = -1;
+    private Vector3 builtScale, builtOffset;
+    private Quaternion builtRotation, partRotation;
+    private Vector3 partPosition;
+    private RigidBodyShape builtShape;
+    private ColliderShape builtPart;
+
+    /// <summary>The convex shape for the object's world scale (see <see cref="CreateShape"/>), made again only when it changed.</summary>
+    internal RigidBodyShape ShapeFor(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        if (builtShape == null || builtVersion != shapeVersion || builtScale != scale)
+        {
+            builtShape = CreateShape(scale, out builtOffset, out builtRotation);
+            builtVersion = shapeVersion;
+            builtScale = scale;
+        }
+        offset = builtOffset;
+        rotation = builtRotation;
+        return builtShape;
+    }
+
+    /// <summary>The shape placed in its body's frame, made again only when the shape or its place changed.</summary>
+    internal ColliderShape PartFor(RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    {
+        if (builtPart == null || builtPart.RigidBody != null || builtPart.OriginalShape != shape
+            || partPosition != position || partRotation != rotation)
+        {
+            builtPart = new ColliderShape(shape, position.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), this);
+            partPosition = position;
+            partRotation = rotation;
+        }
+        return builtPart;
+    }
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -137,9 +137,11 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (bodies.Contains(rb)) return;
         bodies.Add(rb);
-        rb.CreateBody(world);
-        rb.Body.BeginCollide += contacts.Begin;
-        rb.Body.EndCollide += contacts.End;
+        if (rb.CreateBody(world))
+        {
+            rb.Body.BeginCollide += contacts.Begin;
+            rb.Body.EndCollide += contacts.End;
+        }
         ownershipDirty = true;
     }
 
@@ -152,7 +154,9 @@ public sealed partial class PhysicsWorld : IDisposable
             c.AttachedRigidbody = null;
         }
         rb.Colliders.Clear();
-        rb.DestroyBody(world);
+        DropContacts(rb.Body);
+        ClearShapes(rb.Body);
+        rb.ParkBody();
         ownershipDirty = true;
     }
 
@@ -247,7 +251,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (mesh != null) BuildMesh(mesh, body, scale);
             else
             {
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                ClearShapes(body);
                 var shape = c.CreateShape(scale, out Vector3 offset, out Quaternion rotation);
                 body.AddShape(new ColliderShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), c),
                     MassInertiaUpdateMode.Preserve);
@@ -264,13 +268,13 @@ public sealed partial class PhysicsWorld : IDisposable
         if (mc.Kind == MeshColliderKind.Grid)
         {
             mc.Grid ??= new GridMeshShape(mc);
-            if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            ClearShapes(body);
             if (mesh == null) return;
             mc.Grid.Rebuild(mesh.Vertices, mesh.Triangles, scale);
             if (mc.Grid.TriangleCount > 0) body.AddShape(mc.Grid, MassInertiaUpdateMode.Preserve);
             return;
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(body);
         if (mesh == null || mesh.Triangles.Length < 3) return;
         var vertices = new JVector[mesh.Vertices.Length];
         for (int i = 0; i < vertices.Length; i++) vertices[i] = (mesh.Vertices[i] * scale).ToJ();
@@ -285,6 +289,12 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var arbiter in body.Contacts.ToArray()) world.Remove(arbiter);
     }
 
+    // One shape at a time, from the last: Jitter's own ClearShapes makes a set of shape ids every call.
+    private static void ClearShapes(RigidBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     // ---- Compound shapes of a rigid body ----
 
     // Reused by every rebuild (a pooled car enabled again rebuilds its shapes).
@@ -295,7 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.ShapesDirty = false;
         var body = rb.Body;
         DropContacts(body);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        ClearShapes(body);
 
         Quaternion bodyRotation = rb.Transform.Rotation;
         Quaternion inverse = Quaternion.Inverse(bodyRotation);
@@ -307,7 +317,7 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in rb.Colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
-            var shape = c.CreateShape(c.Transform.LossyScale, out Vector3 offset, out Quaternion rotation);
+            var shape = c.ShapeFor(c.Transform.LossyScale, out Vector3 offset, out Quaternion rotation);
             Quaternion relRotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
             Vector3 relPosition = Vector3.Transform(c.Transform.Position - bodyPosition, inverse) + Vector3.Transform(offset, relRotation);
             Quaternion partRotation = Quaternion.Normalize(relRotation * rotation);
@@ -324,7 +334,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var rotation = Matrix3.FromQuaternion(p.Rotation);
             sum += rotation * Matrix3.From(p.Inertia) * rotation.Transposed() + Matrix3.ParallelAxis(p.Com - centre, p.Mass);
-            body.AddShape(new ColliderShape(p.Shape, (p.Position - centre).ToJ(), JMatrix.CreateFromQuaternion(p.Rotation.ToJ()), p.Owner),
+            body.AddShape(p.Owner.PartFor(p.Shape, p.Position - centre, p.Rotation),
                 MassInertiaUpdateMode.Preserve);
         }
         parts.Clear(); // holds no colliders between rebuilds

@@ -240,9 +240,17 @@ public sealed class Rigidbody : Component
 
     // ---- Called by the world ----
 
-    internal void CreateBody(Jitter2.World world)
+    // A disabled body keeps its Jitter body, shapeless and static, for when it is enabled again: a pooled
+    // object (a traffic car) switched off and on makes no new body.
+    private RigidBody parkedBody;
+
+    /// <summary>Takes the body back into the world, or makes it: true when it is a new Jitter body.</summary>
+    internal bool CreateBody(Jitter2.World world)
     {
-        Body = world.CreateRigidBody();
+        bool fresh = parkedBody == null || parkedBody.World != world;
+        if (fresh) RemoveParkedBody();
+        Body = fresh ? world.CreateRigidBody() : parkedBody;
+        parkedBody = null;
         Body.Tag = this;
         Body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.AffectedByGravity = useGravity;
@@ -251,15 +259,26 @@ public sealed class Rigidbody : Component
         Body.AngularVelocity = pendingAngularVelocity.ToJ();
         ShapesDirty = true;
         SyncedVersion = -1;
+        return fresh;
     }
 
-    internal void DestroyBody(Jitter2.World world)
+    /// <summary>Takes the shapeless body out of the simulation, keeping its velocities, for the next enable.</summary>
+    internal void ParkBody()
     {
         if (Body == null) return;
         pendingVelocity = Body.Velocity.ToV();
         pendingAngularVelocity = Body.AngularVelocity.ToV();
-        world.Remove(Body);
+        Body.MotionType = MotionType.Static;
+        parkedBody = Body;
         Body = null;
+    }
+
+    protected override void OnDestroy() => RemoveParkedBody();
+
+    private void RemoveParkedBody()
+    {
+        if (parkedBody != null && !parkedBody.World.IsDisposed) parkedBody.World.Remove(parkedBody);
+        parkedBody = null;
     }
 
     internal bool AutoCenterOfMass => !centerOfMassSet;

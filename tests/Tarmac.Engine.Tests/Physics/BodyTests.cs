@@ -162,6 +162,50 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABodySwitchedOffAndOnAgainLeavesTheWorldAndComesBackWithoutMakingAnything()
+    {
+        ContactCounter onTraffic = null;
+        using var session = Session(scene =>
+        {
+            var traffic = Box(scene, "traffic", new Vector3(0, 0, 6), new Vector3(2, 1.5f, 4), TrafficLayer, mass: 1000f);
+            traffic.GetComponent<Rigidbody>().IsKinematic = true;
+            onTraffic = traffic.AddComponent<ContactCounter>();
+        });
+        var physics = session.Scene.Physics;
+        var car = session.Scene.FindObject("traffic");
+        bool seen(out RaycastHit hit) => physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Mask(TrafficLayer), out hit);
+        session.Step(2);
+        int bodies = physics.BodyCount;
+
+        car.SetActive(false);
+        Assert.False(seen(out _));
+        // As a pooled car: hidden, moved, shown again; after the first time round that makes no garbage.
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            car.SetActive(true);
+            car.Transform.Position = new Vector3(0, 0, 10 + round);
+            physics.SyncTransforms();
+            car.SetActive(false);
+            if (round > 0) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        car.SetActive(true);
+        car.Transform.Position = new Vector3(0, 0, 10);
+        Assert.True(seen(out var hit));
+        Assert.Equal(8f, hit.Point.Z, 3);
+        Assert.Equal(bodies, physics.BodyCount);
+
+        // It is solid again: a body driven into it is stopped and both are told.
+        var mover = Box(session.Scene, "player", Vector3.Zero, new Vector3(2, 1.5f, 4), PlayerLayer, mass: 1200f);
+        var body = mover.GetComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(0, 0, 12f);
+        session.Step(45);
+        Assert.Equal(1, onTraffic.Enters);
+        Assert.True(mover.Transform.Position.Z < 6.1f, $"z = {mover.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void IgnoredLayerPairsPassThroughEachOther()
     {
         using var session = Session(scene =>
