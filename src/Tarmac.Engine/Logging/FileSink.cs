@@ -22,22 +22,22 @@ public sealed class FileSink : ILogSink
     private char[] chars = new char[512];
     private byte[] bytes = new byte[1024];
 
-    public void Write(LogEntry entry)
+    public void Write(LogType type, ReadOnlySpan<char> text, string stackTrace, DateTime time)
     {
         lock (gate)
         {
             int n = 0;
-            Append(ref n, LogFormat.Line(entry, ref line));
+            Append(ref n, LogFormat.Line(type, text, time, ref line));
             Append(ref n, Environment.NewLine);
-            if (!string.IsNullOrEmpty(entry.StackTrace))
+            if (!string.IsNullOrEmpty(stackTrace))
             {
-                Append(ref n, entry.StackTrace.AsSpan().TrimEnd());
+                Append(ref n, stackTrace.AsSpan().TrimEnd());
                 Append(ref n, Environment.NewLine);
             }
-            var text = chars.AsSpan(0, n);
-            int need = Encoding.UTF8.GetByteCount(text);
+            var whole = chars.AsSpan(0, n);
+            int need = Encoding.UTF8.GetByteCount(whole);
             if (bytes.Length < need) bytes = new byte[Math.Max(need, bytes.Length * 2)];
-            stream.Write(bytes, 0, Encoding.UTF8.GetBytes(text, bytes));
+            stream.Write(bytes, 0, Encoding.UTF8.GetBytes(whole, bytes));
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Logging;
 
@@ -15,7 +17,11 @@ public sealed class Log
     private readonly object gate = new();
 
     /// <summary>Raised for every entry, on the thread that wrote it (the main thread in practice).</summary>
-    public event Action<LogEntry> MessageReceived = delegate { };
+    public event Action<LogEntry> MessageReceived;
+
+    /// <summary>Raised for warnings, errors, asserts and exceptions only: a listener that wants no plain messages
+    /// (the on-screen console) costs a message nothing.</summary>
+    public event Action<LogEntry> ProblemReceived;
 
     public int Warnings { get; private set; }
     public int Errors { get; private set; }
@@ -32,6 +38,14 @@ public sealed class Log
     // A plain message carries no caller stack: nothing shows one (the console keeps warnings and errors only), and
     // taking it cost some 13 KB a line, paid while driving whenever the roadside logged a road point it lacked.
     public void Message(string text) => Write(LogType.Message, text, "");
+
+    /// <summary>
+    /// A message formatted into a reused buffer, for lines written while driving: with no listener for plain
+    /// messages it makes no string at all, the sinks copy the text into buffers of their own.
+    /// </summary>
+    public void Message(IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref TextFormat text) =>
+        Write(LogType.Message, text.Text, "");
+
     public void Warning(string text) => Write(LogType.Warning, text, Caller());
     public void Error(string text) => Write(LogType.Error, text, Caller());
 
@@ -45,9 +59,9 @@ public sealed class Log
 
     private static string Caller() => new StackTrace(2, false).ToString();
 
-    private void Write(LogType type, string text, string stack)
+    private void Write(LogType type, ReadOnlySpan<char> text, string stack)
     {
-        var entry = new LogEntry(type, text, stack, DateTime.Now);
+        var time = DateTime.Now;
         ILogSink[] targets;
         lock (gate)
         {
@@ -59,11 +73,18 @@ public sealed class Log
             }
             targets = sinks;
         }
-        MessageReceived(entry);
+        // The entry is made only for a listener; once made, its text is the one the sinks get, as a listener
+        // may log again and reuse the buffer the text came in.
+        LogEntry entry = null;
+        var all = MessageReceived;
+        if (all != null) all(entry = new LogEntry(type, text.ToString(), stack, time));
+        var problems = type >= LogType.Warning ? ProblemReceived : null;
+        if (problems != null) problems(entry ??= new LogEntry(type, text.ToString(), stack, time));
         if (type < SinkThreshold) return;
+        if (entry != null) text = entry.Text;
         foreach (var sink in targets)
         {
-            try { sink.Write(entry); }
+            try { sink.Write(type, text, stack, time); }
             catch (Exception e) { Dropped(e); }
         }
     }

@@ -6,21 +6,21 @@ internal static class LogFormat
     /// The entry's line, "[12:34:56.789] info  text", written into the caller's buffer (grown when too short):
     /// a sink that keeps its buffer makes no string per entry.
     /// </summary>
-    public static ReadOnlySpan<char> Line(LogEntry e, ref char[] buffer)
+    public static ReadOnlySpan<char> Line(LogType type, ReadOnlySpan<char> text, DateTime time, ref char[] buffer)
     {
         int length;
-        while (!TryLine(e, buffer, out length)) buffer = new char[buffer.Length * 2];
+        while (!TryLine(type, text, time, buffer, out length)) buffer = new char[buffer.Length * 2];
         return buffer.AsSpan(0, length);
     }
 
-    private static bool TryLine(LogEntry e, Span<char> to, out int length)
+    private static bool TryLine(LogType type, ReadOnlySpan<char> text, DateTime time, Span<char> to, out int length)
     {
         length = 0;
         if (to.Length < 2) return false;
         to[0] = '[';
-        if (!e.Time.TryFormat(to[1..], out int at, "HH:mm:ss.fff")) return false;
+        if (!time.TryFormat(to[1..], out int at, "HH:mm:ss.fff")) return false;
         at++;
-        string label = Label(e.Type), text = e.Text ?? "";
+        string label = Label(type);
         if (to.Length < at + 3 + label.Length + text.Length) return false;
         to[at++] = ']';
         to[at++] = ' ';

@@ -6,13 +6,13 @@ public sealed class StandardErrorSink : ILogSink
     private readonly object gate = new();
     private char[] line = new char[256];
 
-    public void Write(LogEntry entry)
+    public void Write(LogType type, ReadOnlySpan<char> text, string stackTrace, DateTime time)
     {
         lock (gate)
         {
-            Console.Error.WriteLine(LogFormat.Line(entry, ref line));
-            if (entry.Type >= LogType.Error && !string.IsNullOrEmpty(entry.StackTrace))
-                Console.Error.WriteLine(entry.StackTrace.AsSpan().TrimEnd());
+            Console.Error.WriteLine(LogFormat.Line(type, text, time, ref line));
+            if (type >= LogType.Error && !string.IsNullOrEmpty(stackTrace))
+                Console.Error.WriteLine(stackTrace.AsSpan().TrimEnd());
         }
     }
 

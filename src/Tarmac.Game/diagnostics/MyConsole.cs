@@ -37,13 +37,13 @@ public sealed class MyConsole : Component
     protected override void OnEnable()
     {
         if (console_txt != null) console_txt.Value = SavedLogCaption + lastCharacters(Prefs.GetString(StoredKeys.GameLogs, StoredDefaults.GameLogsConsole));
-        Log.MessageReceived += onLogEntry;
+        Log.ProblemReceived += onLogEntry;
         Runtime.Quitting += writeUnsaved;
     }
 
     protected override void OnDisable()
     {
-        Log.MessageReceived -= onLogEntry;
+        Log.ProblemReceived -= onLogEntry;
         Runtime.Quitting -= writeUnsaved;
         writeUnsaved();
     }

@@ -138,7 +138,7 @@ public sealed class VegetationGenerator
         int a = (int)generation_threshold / ROAD_POINTS_SPACING + random.Range(0, (int)STRIP_LENGTH) / ROAD_POINTS_SPACING;
         if (a < 0 || a >= road_points.Count)
         {
-            log.Message("Road POint " + a.ToString(CultureInfo.InvariantCulture) + " " + road_points.Count.ToString(CultureInfo.InvariantCulture));
+            log.Message(CultureInfo.InvariantCulture, $"Road POint {a} {road_points.Count}");
             return false;
         }
         Vector3 point = road_points[a];
