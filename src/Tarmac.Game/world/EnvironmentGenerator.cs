@@ -127,8 +127,8 @@ public sealed class EnvironmentGenerator : Component
         var mesh_data = road_generator.generateRoadChunk(out var main_points);
         terrain_generator.generateTerrainChunk(mesh_data, main_points);
         // One chunk length beyond the end of the road just made (the generator's offset has moved on).
-        var far_points = road_generator.generateWorldSpacePoints(main_points);
-        float distance = Vector3.Distance(far_points[^1], generation_target.Transform.Position);
+        var far_end = road_generator.worldSpacePoint(main_points[^1]);
+        float distance = Vector3.Distance(far_end, generation_target.Transform.Position);
         generation_treshold += distance < ROAD_END_MIN_DISTANCE ? generation_step - GENERATION_STEP_SHORTENING : generation_step;
     }
 

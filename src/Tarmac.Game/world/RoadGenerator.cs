@@ -133,7 +133,7 @@ public sealed class RoadGenerator
         var road_chunk = objectPoolsManager.getInstance<RoadChunk>(road_preset.road_chunk_pd);
 
         main_points = generateChunkMainPoints();
-        road_points.AddRange(generateWorldSpacePoints(main_points));
+        foreach (var point in main_points) road_points.Add(worldSpacePoint(point));
 
         var mesh_data = generateMesh(main_points, road_chunk);
         var chunk_position = new Vector3(0f, 0f, dist_offest);
@@ -165,14 +165,8 @@ public sealed class RoadGenerator
     /// </summary>
     private void publishRingEnd() => graphics.SetGlobalFloat(RING_END_Z, dist_offest);
 
-    /// <summary>The points with the current <see cref="dist_offest"/> added to z.</summary>
-    public Vector3[] generateWorldSpacePoints(Vector3[] main_points)
-    {
-        var world = new Vector3[main_points.Length];
-        for (int i = 0; i < main_points.Length; i++)
-            world[i] = new Vector3(main_points[i].X, main_points[i].Y, main_points[i].Z + dist_offest);
-        return world;
-    }
+    /// <summary>The chunk-local point with the current <see cref="dist_offest"/> added to z.</summary>
+    public Vector3 worldSpacePoint(Vector3 main_point) => main_point with { Z = main_point.Z + dist_offest };
 
     /// <summary>
     /// The curve divisor by road width: narrow roads let the slow modulation bend the frequency most,
@@ -189,11 +183,13 @@ public sealed class RoadGenerator
     /// </summary>
     internal Vector3[] generateChunkMainPoints()
     {
+        // The points are written over the last chunk's: every caller is done with them before the next chunk.
         int count = road_generator_data.pointsInChunk;
         float step = road_generator_data.pointsDist;
         float curvature = map_generation_data.road_curvature;
         double start = origin.ToAbsolute(new Vector3(0f, 0f, dist_offest)).Z;
-        var points = new Vector3[count];
+        if (chunk_main_points?.Length != count) chunk_main_points = new Vector3[count];
+        var points = chunk_main_points;
         double phase = noise_phase_x;
         for (int i = 0; i < count; i++)
         {
@@ -206,6 +202,8 @@ public sealed class RoadGenerator
         noise_phase_x = phase;
         return points;
     }
+
+    private Vector3[] chunk_main_points;
 
     /// <summary>Sideways noise frequency at a distance along the road: the preset's, drifting by ±1 / divisor.</summary>
     private double sidewaysFrequency(double d)
@@ -244,7 +242,7 @@ public sealed class RoadGenerator
             vertices = vertices,
             triangles = chunk_triangles,
             uv = generateUV(main_points, vertices, mesh?.Uv),
-            normals = generateNormals(vertices),
+            normals = generateNormals(vertices, normals_debug),
         };
         road_chunk.setMeshData(mesh_data);
         return mesh_data;
@@ -328,11 +326,14 @@ public sealed class RoadGenerator
         return uv;
     }
 
-    /// <summary>One normal per pair: straight up at the seam, else the average of the faces before and after.</summary>
-    internal Vector3[] generateNormals(Vector3[] vertices)
+    /// <summary>
+    /// One normal per pair: straight up at the seam, else the average of the faces before and after. Written over
+    /// <paramref name="reuse"/> when it has the right length (the chunk's mesh makes its own normals from its triangles).
+    /// </summary>
+    internal Vector3[] generateNormals(Vector3[] vertices, Vector3[] reuse = null)
     {
         int pairs = vertices.Length / 2;
-        var normals = new Vector3[vertices.Length];
+        var normals = reuse?.Length == vertices.Length ? reuse : new Vector3[vertices.Length];
         normals[0] = normals[1] = Vector3.UnitY;
         for (int k = 1; k < pairs; k++)
         {
