@@ -31,7 +31,16 @@ public readonly record struct LightView(LightType Type, Vector3 Position, Vector
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<InstancedBatch> batchPool = new();
+    // Batch buffers are kept per mesh and material (the first batch of a pair this frame, the second, ...), so a
+    // batch keeps the buffer sized for it when batches drawn before it come and go from frame to frame.
+    private sealed class BatchSlot
+    {
+        public readonly List<InstancedBatch> Batches = new();
+        public int Used;
+    }
+
+    private readonly Dictionary<(Mesh, Material), BatchSlot> batchSlots = new();
+    private readonly List<BatchSlot> usedSlots = new();
 
     public CameraView? Camera;
     public readonly List<DrawItem> Items = new();
@@ -53,6 +62,8 @@ public sealed class DrawList
         Lights.Clear();
         Ui.Clear();
         Captures.Clear();
+        foreach (var slot in usedSlots) slot.Used = 0;
+        usedSlots.Clear();
         Settings = null;
         Globals = null;
     }
@@ -68,9 +79,10 @@ public sealed class DrawList
     public Span<Matrix4x4> AddBatch(Mesh mesh, Material material, int count, MaterialPropertyBlock block = null)
     {
         if (count <= 0) return Span<Matrix4x4>.Empty;
-        InstancedBatch batch;
-        if (Batches.Count < batchPool.Count) batch = batchPool[Batches.Count];
-        else { batch = new InstancedBatch(); batchPool.Add(batch); }
+        if (!batchSlots.TryGetValue((mesh, material), out var slot)) batchSlots.Add((mesh, material), slot = new BatchSlot());
+        if (slot.Used == 0) usedSlots.Add(slot);
+        if (slot.Used == slot.Batches.Count) slot.Batches.Add(new InstancedBatch());
+        var batch = slot.Batches[slot.Used++];
         if (batch.Matrices.Length < count) batch.Matrices = new Matrix4x4[Math.Max(count, batch.Matrices.Length * 2)];
         batch.Count = count;
         batch.Mesh = mesh;
