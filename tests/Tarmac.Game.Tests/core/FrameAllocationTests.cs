@@ -1,29 +1,56 @@
 using Tarmac.Game.core;
+using Tarmac.Game.traffic;
+using Tarmac.Game.world;
 using Tarmac.Game.TestRigs;
 
 namespace Tarmac.Game.Tests.core;
 
 /// <summary>
-/// What a frame allocates, counted (not timed): a run's steady frames and the menu's make no garbage. A chunk
-/// built, a car spawned or a log line allocates now and then; a string, enumerator or closure made every frame
-/// would make every frame allocate, which is what these catch.
+/// What a frame allocates, counted (not timed): a run's steady frames and the menu's make no garbage. Only a frame
+/// that makes something new may allocate: a pool's new instance (its pools grow lazily), a road chunk, the start of a
+/// roadside strip. A string, enumerator, closure or physics body made every frame or on every traffic spawn would
+/// make such frames allocate, which is what these catch.
 /// </summary>
 public sealed class FrameAllocationTests
 {
     [Fact]
-    public void Driving_frames_allocate_nothing_but_for_the_odd_chunk_car_or_log_line()
+    public void Driving_frames_allocate_nothing_unless_something_new_is_made()
     {
         using var run = new GameSceneFixture(2, seed: 7, options: new GameLaunchOptions { Autopilot = true });
         var session = run.Session;
         session.StepSeconds(30f); // the loading cover, the start, the first chunks, strips and cars
-        int frames = session.FramesFor(20f), allocating = 0;
+        var pools = run.GameManager.objectPoolsManager.object_pools.Values.ToArray();
+        var world = run.Scene.FindFirst<EnvironmentGenerator>();
+        var strips = world.vegetation_generator.generate_instanced_coroutine;
+        int instances()
+        {
+            int n = 0;
+            foreach (var pool in pools) n += pool.instances_free.Count + pool.instancess_active.Count;
+            return n;
+        }
+
+        int frames = session.FramesFor(40f), spawns = 0, allocatingSpawns = 0;
+        var allocating = new List<long>();
+        var traffic = run.Scene.FindFirst<TrafficController>();
         for (int i = 0; i < frames; i++)
         {
+            int made = instances(), points = world.road_generator.roadPointsMade, spawned = traffic.trafficSpawned;
+            bool stripRunning = strips.isRunning;
             long before = GC.GetAllocatedBytesForCurrentThread();
             session.Step();
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool madeSomething = instances() != made || world.road_generator.roadPointsMade != points || (!stripRunning && strips.isRunning);
+            if (madeSomething) continue;
+            if (bytes != 0) allocating.Add(bytes);
+            if (traffic.trafficSpawned == spawned) continue;
+            spawns++;
+            if (bytes != 0) allocatingSpawns++;
         }
-        Assert.True(allocating < frames / 20, $"{allocating} of {frames} driving frames allocated");
+        // A car taken from its pool's free cars gets back the physics body and shapes it had.
+        Assert.True(spawns >= 10, $"only {spawns} cars were spawned from free cars");
+        Assert.Equal(0, allocatingSpawns);
+        // The rest is the odd one-off: a new car's shapes built at the next step, a new objective's caption.
+        Assert.True(allocating.Count < frames / 100, $"{allocating.Count} of {frames} frames allocated ({string.Join(", ", allocating)} B)");
     }
 
     [Fact]
