@@ -75,6 +75,10 @@ public sealed class RoadGenerator
     /// <summary>Ring slot the next chunk fills: 0, 1 or 2.</summary>
     public int main_points_chunk_index;
 
+    // The list holds the chunks from the one at the origin to the road's end, some six to nine chunks of 100 points
+    // (whole chunks behind the origin are let go at each shift): room for twenty, so it never grows while driving.
+    private const int ROAD_POINTS_CAPACITY = 2048;
+
     private readonly Graphics graphics;
     private readonly WorldOrigin origin;
     private readonly Scene scene;
@@ -84,7 +88,7 @@ public sealed class RoadGenerator
         prev_vertices_pair = new Vector3[2];
         prev_uv_pair = new Vector2[2];
         prev_normals_pair = new Vector3[2];
-        road_points = new List<Vector3>();
+        road_points = new List<Vector3>(ROAD_POINTS_CAPACITY);
         main_points_x = new float[RING_SIZE];
         main_points_y = new float[RING_SIZE];
         main_points_z = new float[RING_SIZE];
@@ -237,18 +241,18 @@ public sealed class RoadGenerator
         var mesh = road_chunk.mesh;
         var vertices = generateVertices(main_points, mesh?.Vertices);
         if (chunk_triangles?.Length != (main_points.Length - 1) * 6) chunk_triangles = generateTriangles();
-        var mesh_data = new MeshData
-        {
-            vertices = vertices,
-            triangles = chunk_triangles,
-            uv = generateUV(main_points, vertices, mesh?.Uv),
-            normals = generateNormals(vertices, normals_debug),
-        };
+        // One record for every chunk, filled anew: its reader (the terrain) is done with it before the next chunk.
+        var mesh_data = chunk_mesh_data;
+        mesh_data.vertices = vertices;
+        mesh_data.triangles = chunk_triangles;
+        mesh_data.uv = generateUV(main_points, vertices, mesh?.Uv);
+        mesh_data.normals = generateNormals(vertices, normals_debug);
         road_chunk.setMeshData(mesh_data);
         return mesh_data;
     }
 
     private int[] chunk_triangles;
+    private readonly MeshData chunk_mesh_data = new();
 
     /// <summary>The chunk's edge pairs, written over <paramref name="reuse"/> when it has the right length.</summary>
     internal Vector3[] generateVertices(Vector3[] main_points, Vector3[] reuse = null)
