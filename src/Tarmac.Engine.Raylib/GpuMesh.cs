@@ -34,6 +34,12 @@ internal sealed class GpuMesh
 
     public int LastUsedFrame;
     public bool SplitReported;
+
+    /// <summary>Whether the cache holds it among the meshes on the GPU (not since it was released for disuse).</summary>
+    public bool Listed;
+
+    // The parts of a mesh that fits one part, kept for its uploads again (after a release for disuse).
+    private readonly RlMesh[] single = new RlMesh[1];
     private bool hasColors, hasTangents, hasUv2;
 
     /// <summary>Brings the GPU copy up to the mesh's version: in place when its shape is unchanged (true), else anew.</summary>
@@ -89,16 +95,14 @@ internal sealed class GpuMesh
                 Problem = $"triangle index {i} outside its {m.VertexCount} vertices";
                 return Array.Empty<RlMesh>();
             }
-        var parts = new List<RlMesh>();
         if (m.VertexCount <= MaxVerticesPerPart)
         {
-            parts.Add(MakePart(null, m.VertexCount, m.Triangles.Length / 3, dynamic));
+            single[0] = MakePart(null, m.VertexCount, m.Triangles.Length / 3, dynamic);
+            return single;
         }
-        else
-        {
-            foreach (var remap in Split(m.Triangles, m.VertexCount))
-                parts.Add(MakePart(remap, remap.VertexCount, remap.TriangleCount, dynamic));
-        }
+        var parts = new List<RlMesh>();
+        foreach (var remap in Split(m.Triangles, m.VertexCount))
+            parts.Add(MakePart(remap, remap.VertexCount, remap.TriangleCount, dynamic));
         return parts.ToArray();
     }
 

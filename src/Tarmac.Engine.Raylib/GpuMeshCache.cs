@@ -6,8 +6,8 @@ namespace Tarmac.Engine.Raylib;
 
 /// <summary>
 /// The engine's meshes on the GPU, keyed by mesh (the handle rides in <see cref="EngineMesh.BackendHandle"/>).
-/// A mesh is uploaded again only when its version moved. Meshes nothing drew for ten seconds are released,
-/// so pooled or unloaded scenery does not pile up on the GPU.
+/// A mesh is uploaded again only when its version moved. Meshes nothing drew for ten seconds have their buffers
+/// released, so pooled or unloaded scenery does not pile up on the GPU.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -36,7 +36,11 @@ internal sealed class GpuMeshCache : IDisposable
         {
             var g = meshes[i];
             if (frame - g.LastUsedFrame < EvictAfterFrames) continue;
-            Release(g);
+            // The buffers go; the record stays on the mesh, so a mesh drawn again later is uploaded into it anew
+            // without making another.
+            g.Unload();
+            g.Source.UploadedVersion = -1;
+            g.Listed = false;
             meshes.RemoveAt(i);
         }
     }
@@ -48,6 +52,10 @@ internal sealed class GpuMeshCache : IDisposable
         {
             gpu = new GpuMesh(mesh);
             mesh.BackendHandle = gpu;
+        }
+        if (!gpu.Listed)
+        {
+            gpu.Listed = true;
             meshes.Add(gpu);
         }
         gpu.LastUsedFrame = frame;
