@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarmac.Engine.Logging;
 
 namespace Tarmac.Engine.Tests.Logging;
@@ -52,5 +53,32 @@ public class LogTests
         Assert.Contains(lines, l => l.EndsWith("info  second"));
         Assert.True(lines.Length > 3); // the first entry's stack lies between them
         Assert.Equal(0, log.DroppedWrites);
+    }
+
+    [Fact]
+    public void A_formatted_message_reaches_the_file_whole_and_makes_nothing_when_no_one_listens_for_messages()
+    {
+        var file = new MemoryStream(64 * 1024);
+        var log = new Log();
+        log.AddSink(new FileSink(file));
+        var problems = new List<LogEntry>();
+        log.ProblemReceived += problems.Add;
+        int point = 603, count = 600;
+        log.Message(CultureInfo.InvariantCulture, $"Road POint {point} {count}"); // the sink's buffers are made once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        log.Message(CultureInfo.InvariantCulture, $"Road POint {point + 1} {count}");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var messages = new List<LogEntry>();
+        log.MessageReceived += messages.Add;
+        log.Message(CultureInfo.InvariantCulture, $"Road POint {point + 2} {count}");
+        log.Warning("money saved");
+
+        var lines = System.Text.Encoding.UTF8.GetString(file.ToArray()).Split(Environment.NewLine);
+        Assert.EndsWith("info  Road POint 604 600", lines[1]);
+        Assert.EndsWith("info  Road POint 605 600", lines[2]);
+        Assert.Equal(new[] { "Road POint 605 600", "money saved" }, messages.Select(e => e.Text));
+        Assert.Equal("money saved", Assert.Single(problems).Text); // a problem listener hears no plain message
     }
 }
