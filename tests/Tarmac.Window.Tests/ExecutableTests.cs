@@ -39,7 +39,8 @@ public sealed class ExecutableTests : IDisposable
         // The slowest frames name what happened in them: the scene's first frame uploads its meshes.
         var worst = r.GetProperty("worst_frames").EnumerateArray().ToList();
         Assert.Equal(10, worst.Count);
-        Assert.Equal(ms.GetProperty("max").GetDouble(), worst[0].GetProperty("ms").GetDouble(), 2);
+        // The report rounds the longest frame to 4 places and the worst frames to 3: they agree within a thousandth.
+        Assert.Equal(ms.GetProperty("max").GetDouble(), worst[0].GetProperty("ms").GetDouble(), 0.001);
         Assert.Contains(worst, f => f.GetProperty("events").EnumerateArray().Any(e => e.GetString() == "mesh_uploaded"));
         Assert.True(r.GetProperty("triangles_per_frame").GetDouble() > 0);
         Assert.True(r.GetProperty("alloc_bytes_per_frame").GetDouble() >= 0);
