@@ -74,6 +74,7 @@ public sealed class SceneManager
         runtime.FrameEvents.Loading = false; // the old scene's cover goes with it
         var old = Active;
         old?.Unload();
+        runtime.Graphics.Frame.ForgetBatchBuffers();
         runtime.Time.SceneLoaded();
         var scene = new Scene(runtime, name, index);
         Active = scene;

@@ -32,20 +32,15 @@ public readonly record struct LightView(LightType Type, Vector3 Position, Vector
 public sealed class DrawList
 {
     // Batch buffers are kept per mesh and material (the first batch of a pair this frame, the second, ...), so a
-    // batch keeps the buffer sized for it when batches drawn before it come and go from frame to frame. A pair not
-    // drawn for ten seconds (a scene left behind) lets its buffers go.
+    // batch keeps the buffer sized for it when batches drawn before it come and go from frame to frame.
     private sealed class BatchSlot
     {
         public readonly List<InstancedBatch> Batches = new();
         public int Used;
-        public int LastFrame;
     }
-
-    private const int ForgetSlotsAfterFrames = 600;
 
     private readonly Dictionary<(Mesh, Material), BatchSlot> batchSlots = new();
     private readonly List<BatchSlot> usedSlots = new();
-    private int frame;
 
     public CameraView? Camera;
     public readonly List<DrawItem> Items = new();
@@ -69,7 +64,6 @@ public sealed class DrawList
         Captures.Clear();
         foreach (var slot in usedSlots) slot.Used = 0;
         usedSlots.Clear();
-        if (++frame % ForgetSlotsAfterFrames == 0) ForgetUnusedSlots();
         Settings = null;
         Globals = null;
     }
@@ -86,11 +80,7 @@ public sealed class DrawList
     {
         if (count <= 0) return Span<Matrix4x4>.Empty;
         if (!batchSlots.TryGetValue((mesh, material), out var slot)) batchSlots.Add((mesh, material), slot = new BatchSlot());
-        if (slot.Used == 0)
-        {
-            usedSlots.Add(slot);
-            slot.LastFrame = frame;
-        }
+        if (slot.Used == 0) usedSlots.Add(slot);
         if (slot.Used == slot.Batches.Count) slot.Batches.Add(new InstancedBatch());
         var batch = slot.Batches[slot.Used++];
         if (batch.Matrices.Length < count) batch.Matrices = new Matrix4x4[Math.Max(count, batch.Matrices.Length * 2)];
@@ -102,9 +92,10 @@ public sealed class DrawList
         return batch.Matrices.AsSpan(0, count);
     }
 
-    private void ForgetUnusedSlots()
+    /// <summary>Lets every batch buffer go (a scene was replaced): the old scene's meshes are not held by them.</summary>
+    internal void ForgetBatchBuffers()
     {
-        foreach (var (key, slot) in batchSlots)
-            if (frame - slot.LastFrame >= ForgetSlotsAfterFrames) batchSlots.Remove(key);
+        Clear();
+        batchSlots.Clear();
     }
 }

@@ -10,7 +10,7 @@ public class DrawListTests
         ref MemoryMarshal.GetReference(list.AddBatch(mesh, material, count));
 
     [Fact]
-    public void A_batch_keeps_its_buffer_while_batches_before_it_come_and_go_and_lets_it_go_once_nothing_draws_it()
+    public void A_batch_keeps_its_buffer_while_batches_before_it_come_and_go_and_lets_it_go_with_its_scene()
     {
         var list = new DrawList();
         var material = new Material("standard");
@@ -29,12 +29,7 @@ public class DrawListTests
             if (frame > 0) Assert.Equal(0, bytes); // the first time round the runtime may load what it calls
         }
 
-        for (int frame = 0; frame < 1200; frame++)
-        {
-            list.Clear();
-            Buffer(list, lights, material, 4);
-        }
-        list.Clear();
+        list.ForgetBatchBuffers(); // a scene replaced
         Assert.False(Unsafe.AreSame(ref first, ref Buffer(list, trees, material, 800)));
     }
 }
