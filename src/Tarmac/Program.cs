@@ -11,6 +11,11 @@ using Tarmac.Game.graphics;
 
 // The menu tune takes longer to make than the start does: begun first, on a worker thread, it is ready by the menu.
 GameSounds.prepareInBackground();
+// The game's code compiles on worker threads while the game starts; the game scene waits for it behind its
+// loading cover, so no frame of play stops to compile (see CodeWarmup).
+var warmup = CodeWarmup.Start([typeof(TarmacGame).Assembly, typeof(Tarmac.Engine.Raylib.RaylibPlatform).Assembly,
+                               System.Reflection.Assembly.GetExecutingAssembly()],
+                              threads: Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
 
 CommandLine options;
 try
@@ -51,7 +56,10 @@ var runtime = new GameRuntime(new RuntimeSettings
 {
     DataFolder = DataFolder.Resolve(options.DataDir),
     Seed = options.Seed,
-});
+})
+{
+    CodeWarmup = warmup,
+};
 // A headless run keeps its own size: what the player left the window at is for the window.
 Platform platform;
 if (options.Headless)

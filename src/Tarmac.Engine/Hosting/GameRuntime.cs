@@ -76,6 +76,9 @@ public sealed class GameRuntime
     /// <summary>Feeds that adjust the input after the devices are read (replays) or watch it (recording).</summary>
     public List<Action<InputState, GameRuntime>> InputFilters { get; } = new();
 
+    /// <summary>The game's code being compiled ahead on worker threads; null when nothing is (tests, or once it is done).</summary>
+    public CodeWarmup CodeWarmup { get; set; }
+
     /// <summary>Sections the game adds to the run report, by name.</summary>
     public Dictionary<string, Func<object>> ReportSections { get; } = new();
 
@@ -104,6 +107,21 @@ public sealed class GameRuntime
     {
         Platform = platform;
         platform.Open(this);
+    }
+
+    /// <summary>
+    /// Waits for the code compiled ahead and logs what it cost. The game calls this behind its loading cover: the
+    /// first frames of play then run compiled code, where without it they would stop to compile.
+    /// </summary>
+    public void FinishCodeWarmup()
+    {
+        if (CodeWarmup is not { } warmup) return;
+        CodeWarmup = null;
+        long waitStart = Stopwatch.GetTimestamp();
+        warmup.Wait();
+        if (warmup.Failure != null) Log.Warning($"Compiling ahead stopped early: {warmup.Failure.Message}");
+        Log.Message($"Code compiled ahead: {warmup.Prepared} methods in {warmup.Elapsed.TotalMilliseconds:F0} ms, " +
+                    $"waited for {Stopwatch.GetElapsedTime(waitStart).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Loads the first scene immediately (before the first frame).</summary>

@@ -122,6 +122,7 @@ public class ScreenGameUI : ScreenBaseUI
 
         Runtime.Audio.MasterVolume = 0f;
         Runtime.FrameEvents.Loading = true;
+        Runtime.FinishCodeWarmup();
         Invoke(removeForeground, LoadingCoverSeconds);
 
         map_generation_data = StoredRecords.readMapGenerationData(Prefs, Log);
