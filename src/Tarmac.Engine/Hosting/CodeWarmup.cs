@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -17,6 +18,9 @@ public sealed class CodeWarmup
 {
     // How many calls deep the methods a body calls are followed (a list's Add calls its Grow, and so on).
     private const int CallDepth = 8;
+
+    // A trimmed build's reflection sees what the trimmer kept: what it took away is never called, so needs no compiling.
+    private const string TrimmedAway = "Only the members a trimmed build keeps can run; those are the ones compiled ahead.";
 
     private static readonly OperandReader Operands = new();
 
@@ -102,6 +106,9 @@ public sealed class CodeWarmup
 
     // The methods this body calls or creates delegates to, with all type arguments fixed: for a call through an interface
     // on a struct, the struct's own method; and the static constructors of the generic types among them.
+    [UnconditionalSuppressMessage("Trimming", "IL2070:", Justification = TrimmedAway)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072:", Justification = TrimmedAway)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075:", Justification = TrimmedAway)]
     private static IEnumerable<MethodBase> Callees(MethodBase method)
     {
         byte[] il;
@@ -136,9 +143,15 @@ public sealed class CodeWarmup
         catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null); }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070:", Justification = TrimmedAway)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072:", Justification = TrimmedAway)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075:", Justification = TrimmedAway)]
     private static IEnumerable<Type> WithNested(Type type) =>
         type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070:", Justification = TrimmedAway)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072:", Justification = TrimmedAway)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075:", Justification = TrimmedAway)]
     private static IEnumerable<MethodBase> DeclaredMethods(Type type)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static
