@@ -43,8 +43,6 @@ public sealed class CodeWarmup
     internal static CodeWarmup Start(IEnumerable<Type> types, int threads) =>
         new(() => types.SelectMany(WithNested).SelectMany(DeclaredMethods), threads);
 
-    public bool IsDone => task.IsCompleted;
-
     /// <summary>Methods compiled so far.</summary>
     public int Prepared => Volatile.Read(ref prepared);
 
@@ -106,7 +104,6 @@ public sealed class CodeWarmup
 
     // The methods this body calls or creates delegates to, with all type arguments fixed: for a call through an interface
     // on a struct, the struct's own method; and the static constructors of the generic types among them.
-    [UnconditionalSuppressMessage("Trimming", "IL2070:", Justification = TrimmedAway)]
     [UnconditionalSuppressMessage("Trimming", "IL2072:", Justification = TrimmedAway)]
     [UnconditionalSuppressMessage("Trimming", "IL2075:", Justification = TrimmedAway)]
     private static IEnumerable<MethodBase> Callees(MethodBase method)
@@ -144,14 +141,10 @@ public sealed class CodeWarmup
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070:", Justification = TrimmedAway)]
-    [UnconditionalSuppressMessage("Trimming", "IL2072:", Justification = TrimmedAway)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075:", Justification = TrimmedAway)]
     private static IEnumerable<Type> WithNested(Type type) =>
         type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic).SelectMany(WithNested).Prepend(type);
 
     [UnconditionalSuppressMessage("Trimming", "IL2070:", Justification = TrimmedAway)]
-    [UnconditionalSuppressMessage("Trimming", "IL2072:", Justification = TrimmedAway)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075:", Justification = TrimmedAway)]
     private static IEnumerable<MethodBase> DeclaredMethods(Type type)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static
@@ -177,7 +170,10 @@ public sealed class CodeWarmup
             {
                 if (names.Contains(reference.Name) || IsFramework(reference)) continue;
                 try { pending.Push(Assembly.Load(reference)); }
-                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // a reference the build does not ship (used on another platform only) has no code to run here
+                }
             }
         }
         return found;

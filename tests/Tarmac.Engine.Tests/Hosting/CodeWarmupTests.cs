@@ -10,7 +10,7 @@ public class CodeWarmupTests
     {
         var warmup = CodeWarmup.Start([typeof(Warmed)], threads: 2);
         warmup.Wait();
-        Assert.True(warmup.IsDone);
+        Assert.Null(warmup.Failure);
         Assert.True(warmup.Prepared >= 2, $"{warmup.Prepared} methods prepared");
 
         JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -35,6 +35,7 @@ public class CodeWarmupTests
     // Two copies of one body: a first call builds a list of a struct of its own and walks it, code that exists only once used.
     private static class Warmed
     {
+
         public static int Sum(int count)
         {
             var marks = new List<WarmMark>();
