@@ -8,14 +8,15 @@ using Tarmac.Game.content;
 using Tarmac.Game.content.audio;
 using Tarmac.Game.core;
 using Tarmac.Game.graphics;
+using Tarmac.Game.storage;
 
 // The menu tune takes longer to make than the start does: begun first, on a worker thread, it is ready by the menu.
 GameSounds.prepareInBackground();
-// The game's code compiles on worker threads while the game starts; the game scene waits for it behind its
-// loading cover, so no frame of play stops to compile (see CodeWarmup).
+// The game's code compiles on worker threads while the game starts (the stored records' JSON workings first); the
+// game scene waits for it behind its loading cover, so no frame of play stops to compile (see CodeWarmup).
 var warmup = CodeWarmup.Start([typeof(TarmacGame).Assembly, typeof(Tarmac.Engine.Raylib.RaylibPlatform).Assembly,
                                System.Reflection.Assembly.GetExecutingAssembly()],
-                              threads: Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
+                              threads: Math.Clamp(Environment.ProcessorCount - 1, 1, 4), alsoAhead: StoredRecords.prepare);
 
 CommandLine options;
 try

@@ -29,19 +29,27 @@ public sealed class CodeWarmup
     private readonly Task task;
     private int prepared;
 
-    private CodeWarmup(Func<IEnumerable<MethodBase>> roots, int threads)
+    private CodeWarmup(Func<IEnumerable<MethodBase>> roots, int threads, Action alsoAhead)
     {
         clock.Start();
-        task = Task.Factory.StartNew(() => Run(roots(), threads), TaskCreationOptions.LongRunning);
+        task = Task.Factory.StartNew(() =>
+        {
+            try { alsoAhead?.Invoke(); }
+            finally { Run(roots(), threads); } // the code is compiled whatever became of the other work (see Failure)
+        }, TaskCreationOptions.LongRunning);
     }
 
-    /// <summary>Starts compiling the code of these assemblies and of the ones they reference, on up to this many worker threads.</summary>
-    public static CodeWarmup Start(IEnumerable<Assembly> roots, int threads) =>
-        new(() => WithReferences(roots).SelectMany(Types).SelectMany(DeclaredMethods), threads);
+    /// <summary>
+    /// Starts compiling the code of these assemblies and of the ones they reference, on up to this many worker
+    /// threads, after <paramref name="alsoAhead"/>: work whose code exists only once it runs (the records' JSON
+    /// accessors), done once here so its first real run does not compile it.
+    /// </summary>
+    public static CodeWarmup Start(IEnumerable<Assembly> roots, int threads, Action alsoAhead = null) =>
+        new(() => WithReferences(roots).SelectMany(Types).SelectMany(DeclaredMethods), threads, alsoAhead);
 
     /// <summary>Starts compiling the methods of these types and of the types nested in them (their lambdas), and what they call.</summary>
     internal static CodeWarmup Start(IEnumerable<Type> types, int threads) =>
-        new(() => types.SelectMany(WithNested).SelectMany(DeclaredMethods), threads);
+        new(() => types.SelectMany(WithNested).SelectMany(DeclaredMethods), threads, null);
 
     /// <summary>Methods compiled so far.</summary>
     public int Prepared => Volatile.Read(ref prepared);
@@ -82,6 +90,9 @@ public sealed class CodeWarmup
     {
         try
         {
+            // A virtual method has no entry point of its own until something asks for one, and until then the
+            // runtime takes it as compiled already and compiles nothing.
+            method.MethodHandle.GetFunctionPointer();
             if (method.DeclaringType is { IsGenericType: true } || method.IsGenericMethod)
             {
                 var instantiation = method.DeclaringType.GetGenericArguments()

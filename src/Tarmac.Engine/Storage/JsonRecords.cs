@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tarmac.Engine.Logging;
 
 namespace Tarmac.Engine.Storage;
@@ -48,6 +49,33 @@ public static class JsonRecords
             problem = e.Message;
         }
         return record != null;
+    }
+
+    /// <summary>
+    /// Makes now what the first write and read of these record types would make: the serializer's description of
+    /// each type and of the types its members hold (a list's items too), and the member accessors it generates as
+    /// code, which are compiled on their first use. A fresh record of each is written and read back; nothing is stored.
+    /// </summary>
+    public static void Prepare(params Type[] recordTypes)
+    {
+        Options.MakeReadOnly(populateMissingResolver: true); // what the first write or read does before describing a type
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>(recordTypes);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.Add(type)) continue;
+            var info = Options.GetTypeInfo(type);
+            if (info.ElementType != null) pending.Push(info.ElementType);
+            if (info.KeyType != null) pending.Push(info.KeyType);
+            foreach (var member in info.Properties) pending.Push(member.PropertyType);
+            if (info.Kind != JsonTypeInfoKind.Object || info.CreateObject == null) continue;
+            try { JsonSerializer.Deserialize(JsonSerializer.Serialize(info.CreateObject(), info), info); }
+            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                // a fresh record the serializer refuses is refused at its first real write too: nothing to make ahead
+            }
+        }
     }
 
     /// <summary>

@@ -99,6 +99,13 @@ public static class StoredRecords
         if (prefs.IsDirty) prefs.Save();
     }
 
+    /// <summary>
+    /// Makes ahead what the first write and read of every stored record would make (see <see cref="JsonRecords.Prepare"/>):
+    /// the save at the end of a run and the reads in the menu then do not stop the game to compile.
+    /// </summary>
+    public static void prepare() =>
+        JsonRecords.Prepare(typeof(PlayerData), typeof(GameSettingsData), typeof(MapGenerationData), typeof(KeyBindingsData));
+
     private readonly record struct Reading<T>(T record, string problem) where T : class
     {
         public bool whole => record != null && problem == null;

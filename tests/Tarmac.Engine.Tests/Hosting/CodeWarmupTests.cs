@@ -24,7 +24,7 @@ public class CodeWarmupTests
 
         Assert.Equal(12, warmedSum);
         Assert.Equal(12, coldSum);
-        // Cold compiles its own method and its list of marks; Warmed, the same code, had both done ahead.
+        // Cold compiles its own method, its iterator and its list of marks; Warmed, the same code, had all done ahead.
         Assert.True(coldCompiles >= 2, $"{coldCompiles} methods compiled on first use");
         Assert.Equal(0, warmedCompiles);
     }
@@ -32,17 +32,22 @@ public class CodeWarmupTests
     private readonly record struct WarmMark(int Value);
     private readonly record struct ColdMark(int Value);
 
-    // Two copies of one body: a first call builds a list of a struct of its own and walks it, code that exists only once used.
+    // Two copies of one body: a first call builds a list of a struct of its own from an iterator (its steps are
+    // virtual calls) and walks the list: code that exists only once used.
     private static class Warmed
     {
-
         public static int Sum(int count)
         {
             var marks = new List<WarmMark>();
-            for (int i = 0; i < count; i++) marks.Add(new WarmMark(i * 2));
+            foreach (int i in values(count)) marks.Add(new WarmMark(i * 2));
             int sum = 0;
             foreach (var mark in marks) sum += mark.Value;
             return sum;
+        }
+
+        private static IEnumerable<int> values(int count)
+        {
+            for (int i = 0; i < count; i++) yield return i;
         }
     }
 
@@ -51,10 +56,15 @@ public class CodeWarmupTests
         public static int Sum(int count)
         {
             var marks = new List<ColdMark>();
-            for (int i = 0; i < count; i++) marks.Add(new ColdMark(i * 2));
+            foreach (int i in values(count)) marks.Add(new ColdMark(i * 2));
             int sum = 0;
             foreach (var mark in marks) sum += mark.Value;
             return sum;
+        }
+
+        private static IEnumerable<int> values(int count)
+        {
+            for (int i = 0; i < count; i++) yield return i;
         }
     }
 }

@@ -16,6 +16,36 @@ public class JsonRecordsTests
         public List<Inner> items = new();
     }
 
+    public sealed class PreparedItem { public float red; }
+    public sealed class PreparedRecord { public int count; public List<PreparedItem> items = new(); }
+    public sealed class ColdItem { public float red; }
+    public sealed class ColdRecord { public int count; public List<ColdItem> items = new(); }
+
+    [Fact]
+    public void A_prepared_record_is_written_and_read_the_first_time_without_compiling_and_one_not_prepared_is_not()
+    {
+        JsonRecords.Prepare(typeof(PreparedRecord));
+        // The shared code every record goes through, compiled before anything is counted.
+        JsonRecords.FromJson<Sample>(JsonRecords.ToJson(new Sample { items = { new Inner() } }), new Log());
+
+        var log = new Log();
+        var preparedRecord = new PreparedRecord { count = 2, items = { new PreparedItem { red = 0.5f } } };
+        var coldRecord = new ColdRecord { count = 2, items = { new ColdItem { red = 0.5f } } };
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var prepared = JsonRecords.FromJson<PreparedRecord>(JsonRecords.ToJson(preparedRecord), log);
+        long preparedCompiles = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var cold = JsonRecords.FromJson<ColdRecord>(JsonRecords.ToJson(coldRecord), log);
+        long coldCompiles = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(0.5f, prepared.items[0].red);
+        Assert.Equal(0.5f, cold.items[0].red);
+        Assert.True(coldCompiles > 0, "the record's member accessors are made as code and compiled at first use");
+        Assert.Equal(0, preparedCompiles);
+    }
+
     [Fact]
     public void Fields_are_written_in_declared_order_and_floats_read_back_exactly()
     {
