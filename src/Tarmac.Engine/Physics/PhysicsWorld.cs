@@ -252,9 +252,8 @@ public sealed partial class PhysicsWorld : IDisposable
             else
             {
                 ClearShapes(body);
-                var shape = c.CreateShape(scale, out Vector3 offset, out Quaternion rotation);
-                body.AddShape(new ColliderShape(shape, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()), c),
-                    MassInertiaUpdateMode.Preserve);
+                var shape = c.ShapeFor(scale, out Vector3 offset, out Quaternion rotation);
+                body.AddShape(c.PartFor(shape, offset, rotation), MassInertiaUpdateMode.Preserve);
             }
         }
         c.SyncedScale = scale;
