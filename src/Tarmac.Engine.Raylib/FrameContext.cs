@@ -8,6 +8,8 @@ internal sealed unsafe class FrameContext
     public DrawList Frame;
     /// <summary>Counts viewpoints drawn from (the camera, each probe): a shader takes the shared values once per viewpoint.</summary>
     public int ViewNumber;
+    /// <summary>Whether the view being drawn uses the shaders' variants with the local lights (see ShaderLibrary).</summary>
+    public bool Lights;
     public ShaderLibrary Shaders;
     public GpuMeshCache Meshes;
     public GpuTextureCache Textures;

@@ -18,7 +18,7 @@ internal sealed class ProbeCapturePass
         var ctx = scene.Context;
         var (framebuffer, texture) = ctx.Textures.Target(capture.Target);
         int size = texture.Width;
-        scene.BeginView(capture.Position, time, Vector3.One); // the probe's picture is graded where it shows, on the paint
+        scene.BeginView(capture.Position, time, Vector3.One, probe: true); // the probe's picture is graded where it shows, on the paint
         var counts = new RenderCounts(0, 0, 0, 1);
 
         Rlgl.DrawRenderBatchActive();

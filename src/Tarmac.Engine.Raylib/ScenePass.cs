@@ -32,6 +32,11 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly List<(float Distance, int Index)> batchOrder = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private bool[] repeat = new bool[64]; // per opaque item of the view: drawn as a copy of an earlier one
+    // Behind the loading cover the views alternate with the lamps' variants, none lit, which looks the same: the
+    // software rasteriser then has their code compiled, for the window and for the probes' pictures alike, before
+    // the first lamp comes on at dusk. [0]: the camera's views, [1]: the probes'.
+    private readonly bool[] warmingLights = new bool[2];
+    private bool loading;
 
     public ScenePass(Log log, FrameEvents events, ShaderFiles shaders)
     {
@@ -54,6 +59,7 @@ internal sealed unsafe class ScenePass : IDisposable
     public RenderCounts Begin(DrawList frame, GameRuntime runtime)
     {
         ctx.Frame = frame;
+        loading = runtime.FrameEvents.Loading;
         ctx.Meshes.BeginFrame();
         ctx.Textures.BeginFrame();
         var counts = new RenderCounts();
@@ -75,7 +81,7 @@ internal sealed unsafe class ScenePass : IDisposable
         var b = cam.Background;
         Rl.ClearBackground(RaylibConvert.ToRl(new Maths.Color(
             MathF.Min(b.R, 1f) * colorGrade.X, MathF.Min(b.G, 1f) * colorGrade.Y, MathF.Min(b.B, 1f) * colorGrade.Z, b.A)));
-        BeginView(cam.Position, (float)runtime.Time.TimeSinceStart, colorGrade);
+        BeginView(cam.Position, (float)runtime.Time.TimeSinceStart, colorGrade, probe: false);
         return DrawView(new CameraMatrices(cam, aspect), cam.Background, cam.ClearWithSky);
     }
 
@@ -83,10 +89,13 @@ internal sealed unsafe class ScenePass : IDisposable
     /// Starts the shared values of a viewpoint (camera position, the lights nearest it, fog, time, colour grade): every
     /// shader takes them afresh at its next use, once for all the views drawn from this point.
     /// </summary>
-    public void BeginView(Vector3 viewpoint, float time, Vector3 colorGrade)
+    public void BeginView(Vector3 viewpoint, float time, Vector3 colorGrade, bool probe)
     {
         ctx.ViewNumber++;
         ctx.Uniforms.Gather(ctx.Frame, viewpoint, time, colorGrade);
+        int kind = probe ? 1 : 0;
+        warmingLights[kind] = loading && !warmingLights[kind];
+        ctx.Lights = ctx.Uniforms.LightCount > 0 || warmingLights[kind];
     }
 
     /// <summary>
@@ -245,7 +254,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)
     {
-        var program = ctx.Shaders.Get(material.Shader, instanced);
+        var program = ctx.Shaders.Get(material.Shader, instanced, ctx.Lights);
         program.BeginUse(ctx.ViewNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.ApplyMaterial(material, block, ctx.Frame.Globals, ctx.Textures, ctx.Material);
         ctx.Material->Shader = program.Shader;

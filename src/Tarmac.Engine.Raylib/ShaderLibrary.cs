@@ -12,15 +12,18 @@ namespace Tarmac.Engine.Raylib;
 /// <c>name_instanced.vs</c> when there is one, else <c>name.vs</c> compiled with <c>INSTANCED</c> defined.
 /// A shader that is missing or does not compile is reported once and drawn with "standard" instead. A shader whose
 /// vertex stage can take instances is compiled both ways at its first use, so that the renderer can draw repeated
-/// meshes as one instanced call (see ScenePass) without a compile in the middle of play.
+/// meshes as one instanced call (see ScenePass) without a compile in the middle of play. Likewise a shader that
+/// lights with the spot and point lights (its source tests <c>LOCAL_LIGHTS</c>) is compiled with and without them:
+/// a view with no lamp lit is drawn without.
 /// </summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
     public const string Fallback = "standard";
+    public const string InstancedDefine = "INSTANCED", LightsDefine = "LOCAL_LIGHTS";
 
     private static readonly ShaderFiles BuiltIn = ShaderFiles.FromResources(typeof(ShaderLibrary).Assembly, "shaders/");
 
-    private readonly Dictionary<(string, bool), ShaderProgram> programs = new();
+    private readonly Dictionary<(string, bool, bool), ShaderProgram> programs = new();
     private readonly ShaderFiles files = new();
     private readonly Log log;
     private readonly FrameEvents events;
@@ -33,19 +36,53 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         if (handedOver != null) files.AddAll(handedOver); // the game's own files win over the built-in ones
     }
 
-    public ShaderProgram Get(string name, bool instanced = false)
+    /// <summary>The program of a shader: instanced or not, with the local lights or without.</summary>
+    public ShaderProgram Get(string name, bool instanced = false, bool lights = false)
     {
         name = string.IsNullOrEmpty(name) ? Fallback : name;
-        if (programs.TryGetValue((name, instanced), out var program)) return program;
+        if (programs.TryGetValue((name, instanced, lights), out var program)) return program;
+        if (programs.TryGetValue((name, false, false), out var plain) && plain.Name != name)
+        {
+            // Reported once already: its variants take the fallback's as well.
+            program = Get(Fallback, instanced, lights);
+            programs[(name, instanced, lights)] = program;
+            return program;
+        }
+        if (lights && !TestsLights(name))
+        {
+            program = Get(name, instanced);
+            programs[(name, instanced, true)] = program;
+            return program;
+        }
         events.Mark(FrameEvent.ShaderCompiled);
-        program = Load(name, instanced);
+        program = Load(name, instanced, lights);
         if (program == null)
         {
-            program = name == Fallback ? LoadDefault(instanced) : Get(Fallback, instanced);
+            program = name == Fallback ? LoadDefault(instanced) : Get(Fallback, instanced, lights);
         }
-        programs[(name, instanced)] = program;
-        if (!instanced && program.Name == name && Instanceable(name)) Get(name, instanced: true);
+        programs[(name, instanced, lights)] = program;
+        if (!instanced && !lights && program.Name == name)
+        {
+            Get(name, lights: true);
+            if (Instanceable(name))
+            {
+                Get(name, instanced: true);
+                Get(name, instanced: true, lights: true);
+            }
+        }
         return program;
+    }
+
+    private bool TestsLights(string name)
+    {
+        try
+        {
+            return ShaderSource.Load(files, name + ".fs").Contains(LightsDefine, StringComparison.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
     }
 
     private bool Instanceable(string name)
@@ -53,7 +90,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         if (files.Contains(name + "_instanced.vs")) return true;
         try
         {
-            return ShaderSource.Load(files, name + ".vs", new[] { "INSTANCED" }).Contains("instanceTransform", StringComparison.Ordinal);
+            return ShaderSource.Load(files, name + ".vs", new[] { InstancedDefine }).Contains("instanceTransform", StringComparison.Ordinal);
         }
         catch (FileNotFoundException)
         {
@@ -68,11 +105,14 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     public ShaderProgram InstancedOf(string name)
     {
         name = string.IsNullOrEmpty(name) ? Fallback : name;
-        return programs.TryGetValue((name, true), out var program) && program.TakesInstances ? program : null;
+        return programs.TryGetValue((name, true, false), out var program) && program.TakesInstances ? program : null;
     }
 
-    private ShaderProgram Load(string name, bool instanced)
+    private ShaderProgram Load(string name, bool instanced, bool lights)
     {
+        var defines = new List<string>(2);
+        if (instanced) defines.Add(InstancedDefine);
+        if (lights) defines.Add(LightsDefine);
         string vs = name + ".vs", fs = name + ".fs", instancedVs = name + "_instanced.vs";
         if (!files.Contains(vs) || !files.Contains(fs))
         {
@@ -84,8 +124,8 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         {
             vertex = instanced && files.Contains(instancedVs)
                 ? ShaderSource.Load(files, instancedVs)
-                : ShaderSource.Load(files, vs, instanced ? new[] { "INSTANCED" } : null);
-            fragment = ShaderSource.Load(files, fs, instanced ? new[] { "INSTANCED" } : null);
+                : ShaderSource.Load(files, vs, defines);
+            fragment = ShaderSource.Load(files, fs, defines);
         }
         catch (FileNotFoundException e)
         {
@@ -95,7 +135,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         var shader = Rl.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error($"Shader \"{name}\"{(instanced ? " (instanced)" : "")} does not compile; raylib's output above says why");
+            log.Error($"Shader \"{name}\"{(defines.Count > 0 ? $" ({string.Join(", ", defines)})" : "")} does not compile; raylib's output above says why");
             return null;
         }
         var uniforms = ShaderSource.Uniforms(vertex + "\n" + fragment); // each name once across both stages

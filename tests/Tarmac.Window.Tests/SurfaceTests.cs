@@ -30,8 +30,9 @@ public sealed class SurfaceTests
     }
 
     [Fact]
-    public void A_spot_light_lights_its_cone_and_leaves_the_rest_dark()
+    public void A_spot_light_lights_its_cone_and_leaves_the_rest_dark_and_switched_off_lights_nothing()
     {
+        Light light = null;
         var img = window.Show(scene =>
         {
             TestScenes.Camera(scene, new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), Dark);
@@ -40,7 +41,7 @@ public sealed class SurfaceTests
             var lamp = scene.CreateObject("headlight");
             lamp.Transform.Position = new Vector3(0, 5, 0);
             lamp.Transform.Rotation = Quat.Euler(90, 0, 0); // straight down
-            var light = lamp.AddComponent<Light>();
+            light = lamp.AddComponent<Light>();
             light.Type = LightType.Spot;
             light.SpotAngle = 40;
             light.Range = 20;
@@ -51,6 +52,14 @@ public sealed class SurfaceTests
         var corner = img.Pixel(10, 10);
         Assert.True(centre.R > 150, $"inside the cone {centre}");
         Assert.True(corner.R < 20, $"outside the cone {corner}");
+
+        // With no lamp lit the ground is drawn by the shaders' variants without lamps, and back with them when one is.
+        light.Enabled = false;
+        var off = window.Again().Pixel(img.Width / 2, img.Height / 2);
+        Assert.True(off.R < 20, $"under the lamp switched off {off}");
+        light.Enabled = true;
+        var on = window.Again().Pixel(img.Width / 2, img.Height / 2);
+        Assert.Equal(centre, on);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 // Lighting and fog every lit shader shares. Include it after the version line of a fragment shader:
 //     #include "lighting.glsl"
-// The renderer fills these uniforms every frame (all in world space, the game's left-handed frame).
+// The renderer fills these uniforms every frame (all in world space, the game's left-handed frame). The spot and
+// point lights are only looked at where LOCAL_LIGHTS is defined: the renderer compiles every shader with and without
+// them and draws a view with no lamp lit without, since the loop costs a software rasteriser dearly per pixel even
+// when it runs no turn.
 
 uniform vec3 cameraPosition;
 uniform vec3 sunDirection;      // the way the sunlight travels (the sun object's forward)
@@ -31,6 +34,7 @@ vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
     float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specStrength : 0.0;
     vec3 color = albedo * (ambientColor + sunColor * ndl) + sunColor * spec;
 
+#ifdef LOCAL_LIGHTS
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
@@ -48,6 +52,7 @@ vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
         float lspec = lambert > 0.0 ? pow(max(dot(n, lh), 0.0), shininess) * specStrength : 0.0;
         color += (albedo * lambert + lspec) * lightColor[i] * fade * cone;
     }
+#endif
     return color;
 }
 
