@@ -1,10 +1,10 @@
 #version 330
 // Painted asphalt under the sun, fading into the fog. One texture tile covers _TileLength metres of
-// road; a fine grain laid out in metres (the strip is 10 * U_ROAD_WIDTH_KOEF metres across) keeps the
-// surface from looking smeared up close: value noise, read from _GrainTex (one random value per texel, bilinear),
-// which is far cheaper on a software renderer than hashing it out per pixel. The weather changes it: _Glossiness from 0.2 (dry) to 0.5 (soaked)
+// road, its fine grain painted in. The weather changes it: _Glossiness from 0.2 (dry) to 0.5 (soaked)
 // darkens the asphalt and gives it a sharp sheen and a reflection of the sky; a high U_SNOW_AMOUNT packs
-// grey, trodden snow over it, the wheel tracks the last to go. Conventions: see the renderer's standard.vs.
+// grey, trodden snow over it, the wheel tracks the last to go: value noise laid out in metres (the strip is
+// 10 * U_ROAD_WIDTH_KOEF metres across), read from _GrainTex (one random value per texel, bilinear), which is far
+// cheaper on a software renderer than hashing it out per pixel. Conventions: see the renderer's standard.vs.
 #include "lighting.glsl"
 
 in vec3 fragPosition;
@@ -31,16 +31,14 @@ float grainNoise(vec2 p) { return texture(_GrainTex, (p + 0.5) / GRAIN_CELLS).r;
 void main()
 {
     vec3 albedo = texture(_MainTex, vec2(fragTexCoord.x, fragTexCoord.y / _TileLength)).rgb * _Color.rgb;
-    vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
-    // Wrapped every 64 m along the road (six turns of the grain) so the lookup keeps its precision far from the start.
-    vec2 cell = vec2(metres.x, mod(metres.y, 64.0)) * 6.0;
-    float grain = grainNoise(cell);
-    albedo *= 0.92 + 0.16 * grain;
 
     float wet = smoothstep(0.2, 0.5, _Glossiness);
     float snow = smoothstep(0.45, 0.75, U_SNOW_AMOUNT);
     if (snow > 0.0)
     {
+        vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
+        // Wrapped every 64 m along the road (six turns of the grain) so the lookup keeps its precision far from the start.
+        float grain = grainNoise(vec2(metres.x, mod(metres.y, 64.0)) * 6.0);
         // Streaks along the road: where the tyres ran, the asphalt shows through longest.
         float tracks = grainNoise(vec2(metres.x * 1.4, mod(metres.y, 64.0) * 0.05));
         float cover = snow * smoothstep(0.3, 0.6, tracks + 0.45 * snow);

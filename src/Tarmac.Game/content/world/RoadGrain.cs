@@ -4,9 +4,10 @@ using Tarmac.Engine.Rendering;
 namespace Tarmac.Game.content.world;
 
 /// <summary>
-/// The asphalt's fine grain as a texture: one random value per texel, <see cref="CELLS"/> a side, repeating, read with
-/// bilinear filtering. The road shader looks it up one cell per texel, which gives the value noise it once worked out
-/// per pixel from hashes, at the price of one texture read.
+/// Value noise for the snow packed on a road, its grain and its wheel tracks, as a texture: one random value per
+/// texel, <see cref="CELLS"/> a side, repeating, read with bilinear filtering. The road shader looks it up one cell per
+/// texel, which gives the value noise it once worked out per pixel from hashes, at the price of one texture read
+/// (the asphalt's own grain is painted into its surface, see RoadSurface).
 /// </summary>
 public static class RoadGrain
 {

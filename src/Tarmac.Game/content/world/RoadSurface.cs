@@ -10,7 +10,9 @@ public readonly record struct RoadMarking(float offset, float width, bool dashed
 /// <summary>
 /// The asphalt texture of a road type with its lane markings painted on. u runs across the paved strip
 /// (0 left edge, 1 right edge); v runs along the road and one texture tile covers
-/// <see cref="TILE_LENGTH"/> metres, so the road material repeats it by the metre count in v.
+/// <see cref="TILE_LENGTH"/> metres, so the road material repeats it by the metre count in v. A fine grain,
+/// <see cref="GRAIN_PER_METRE"/> cells a metre of value noise, is painted over everything, markings included: it keeps
+/// the surface from looking smeared up close, and painted in it costs the road's shader no second texture read.
 /// </summary>
 public static class RoadSurface
 {
@@ -18,6 +20,8 @@ public static class RoadSurface
     public const float TILE_LENGTH = 12f;
     public const float DASH_LENGTH = 3f;
     private const int TILE_PIXELS = 256;
+    /// <summary>Grain cells a metre, across and along; a tile holds a whole number of them, so the grain repeats with it.</summary>
+    public const int GRAIN_PER_METRE = 6;
 
     private static readonly Color Asphalt = new(0.17f, 0.17f, 0.18f);
     private static readonly Color Paint = new(0.86f, 0.86f, 0.82f);
@@ -36,6 +40,7 @@ public static class RoadSurface
         float pixel_x = span / width, pixel_z = TILE_LENGTH / TILE_PIXELS;
         // Tyres darken two tracks per lane, 0.8 m either side of its centre, on both sides of the road.
         var tracks = lane_centres.SelectMany(c => new[] { c - 0.8f, c + 0.8f, -c - 0.8f, -c + 0.8f }).ToArray();
+        var fine = new GrainLattice(span, seed);
 
         for (int y = 0; y < TILE_PIXELS; y++)
         {
@@ -58,11 +63,46 @@ public static class RoadSurface
                         paint += Overlap(x0, x1, -m.offset - m.width / 2f, -m.offset + m.width / 2f) / pixel_x * along;
                 }
                 paint = Mathf.Clamp01(paint) * random.Range(0.8f, 1f);
-                texture.SetPixel(x, y, Color.Lerp(colour, Paint, paint).WithAlpha(1f));
+                float fine_grain = fine.Sample((x + 0.5f) * pixel_x, (y + 0.5f) * pixel_z);
+                texture.SetPixel(x, y, (Color.Lerp(colour, Paint, paint) * (0.92f + 0.16f * fine_grain)).WithAlpha(1f));
             }
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>
+    /// Value noise over the strip: a random value at every whole cell, blended straight between them, repeating
+    /// along the road every tile.
+    /// </summary>
+    private sealed class GrainLattice
+    {
+        private const int ALONG = (int)TILE_LENGTH * GRAIN_PER_METRE;
+        private readonly float[,] values;
+        private readonly int across;
+
+        public GrainLattice(float span, int seed)
+        {
+            across = (int)MathF.Ceiling(span * GRAIN_PER_METRE) + 2;
+            values = new float[across, ALONG];
+            var random = new RandomSource(seed ^ 0x5eed);
+            for (int i = 0; i < across; i++)
+                for (int j = 0; j < ALONG; j++)
+                    values[i, j] = random.Value;
+        }
+
+        /// <summary>0 to 1 at this point, in metres from the strip's left edge and from the tile's start.</summary>
+        public float Sample(float x_metres, float z_metres)
+        {
+            float cx = Math.Clamp(x_metres * GRAIN_PER_METRE, 0f, across - 1.001f);
+            float cz = z_metres * GRAIN_PER_METRE;
+            int i = (int)cx, j = (int)MathF.Floor(cz);
+            float fx = cx - i, fz = cz - j;
+            int j0 = ((j % ALONG) + ALONG) % ALONG, j1 = (j0 + 1) % ALONG;
+            float near = Mathf.Lerp(values[i, j0], values[i + 1, j0], fx);
+            float far = Mathf.Lerp(values[i, j1], values[i + 1, j1], fx);
+            return Mathf.Lerp(near, far, fz);
+        }
     }
 
     // Length of [a0, a1] inside [b0, b1]: how much of a pixel a line covers, for soft edges.
