@@ -10,16 +10,18 @@ namespace Tarmac.Engine.Raylib;
 /// Shaders by name (<c>name.vs</c> and <c>name.fs</c>): those the game handed over, then the renderer's own
 /// (standard, unlit, sky, skybox, post and the lighting.glsl they include). The instanced variant of a shader is
 /// <c>name_instanced.vs</c> when there is one, else <c>name.vs</c> compiled with <c>INSTANCED</c> defined.
-/// A shader that is missing or does not compile is reported once and drawn with "standard" instead. A shader whose
-/// vertex stage can take instances is compiled both ways at its first use, so that the renderer can draw repeated
-/// meshes as one instanced call (see ScenePass) without a compile in the middle of play. Likewise a shader that
-/// lights with the spot and point lights (its source tests <c>LOCAL_LIGHTS</c>) is compiled with and without them:
-/// a view with no lamp lit is drawn without.
+/// A shader that is missing or does not compile is reported once and drawn with "standard" instead. A shader that
+/// lights with the spot and point lights (it calls lighting.glsl's lightSurface, which reads them where
+/// <c>LOCAL_LIGHTS</c> is defined) is compiled with and without them, a
+/// view with no lamp lit being drawn without; one whose vertex stage can take instances is compiled both ways too, so
+/// that the renderer can draw repeated meshes as one instanced call (see ScenePass). All of a shader's programs are
+/// compiled at the first use of any of them, so none is compiled in the middle of play.
 /// </summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
 {
     public const string Fallback = "standard";
     public const string InstancedDefine = "INSTANCED", LightsDefine = "LOCAL_LIGHTS";
+    private const string LitCall = "lightSurface(";
 
     private static readonly ShaderFiles BuiltIn = ShaderFiles.FromResources(typeof(ShaderLibrary).Assembly, "shaders/");
 
@@ -40,44 +42,45 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     public ShaderProgram Get(string name, bool instanced = false, bool lights = false)
     {
         name = string.IsNullOrEmpty(name) ? Fallback : name;
+        if (!programs.ContainsKey((name, false, false))) LoadFamily(name);
         if (programs.TryGetValue((name, instanced, lights), out var program)) return program;
-        if (programs.TryGetValue((name, false, false), out var plain) && plain.Name != name)
-        {
-            // Reported once already: its variants take the fallback's as well.
-            program = Get(Fallback, instanced, lights);
-            programs[(name, instanced, lights)] = program;
-            return program;
-        }
-        if (lights && !TestsLights(name))
-        {
-            program = Get(name, instanced);
-            programs[(name, instanced, true)] = program;
-            return program;
-        }
-        events.Mark(FrameEvent.ShaderCompiled);
-        program = Load(name, instanced, lights);
-        if (program == null)
-        {
-            program = name == Fallback ? LoadDefault(instanced) : Get(Fallback, instanced, lights);
-        }
+        // Outside its family: an instanced program of a shader whose vertex stage takes no instances.
+        program = Variant(name, instanced, lights);
         programs[(name, instanced, lights)] = program;
-        if (!instanced && !lights && program.Name == name)
-        {
-            Get(name, lights: true);
-            if (Instanceable(name))
-            {
-                Get(name, instanced: true);
-                Get(name, instanced: true, lights: true);
-            }
-        }
         return program;
     }
 
+    // A shader's programs are compiled together at the first use of any of them: plain and with the lamps, and both
+    // instanced when its vertex stage takes instances.
+    private void LoadFamily(string name)
+    {
+        var plain = Variant(name, false, false);
+        programs[(name, false, false)] = plain;
+        if (plain.Name != name) return; // reported once: every use of it takes the fallback's programs
+        programs[(name, false, true)] = Variant(name, false, true);
+        if (!Instanceable(name)) return;
+        programs[(name, true, false)] = Variant(name, true, false);
+        programs[(name, true, true)] = Variant(name, true, true);
+    }
+
+    private ShaderProgram Variant(string name, bool instanced, bool lights)
+    {
+        if (programs.TryGetValue((name, false, false), out var plain) && plain.Name != name) return Get(Fallback, instanced, lights);
+        if (lights && !TestsLights(name)) return Get(name, instanced);
+        events.Mark(FrameEvent.ShaderCompiled);
+        var program = Load(name, instanced, lights);
+        if (program != null) return program;
+        return name == Fallback ? LoadDefault(instanced) : Get(Fallback, instanced, lights);
+    }
+
+    // Lit by the lamps: its fragment stage calls lightSurface (the first mention is lighting.glsl's definition).
     private bool TestsLights(string name)
     {
         try
         {
-            return ShaderSource.Load(files, name + ".fs").Contains(LightsDefine, StringComparison.Ordinal);
+            string source = ShaderSource.StripComments(ShaderSource.Load(files, name + ".fs"));
+            int definition = source.IndexOf(LitCall, StringComparison.Ordinal);
+            return definition >= 0 && source.IndexOf(LitCall, definition + 1, StringComparison.Ordinal) >= 0;
         }
         catch (FileNotFoundException)
         {

@@ -72,7 +72,7 @@ internal static partial class ShaderSource
         return list;
     }
 
-    private static string StripComments(string s)
+    public static string StripComments(string s)
     {
         s = Regex.Replace(s, @"/\*.*?\*/", " ", RegexOptions.Singleline);
         return Regex.Replace(s, @"//[^\n]*", "");
