@@ -24,8 +24,8 @@ public sealed class PhysicsLayers
         return -1;
     }
 
-    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public int GetMask(params string[] layerNames)
+    /// <summary>The mask of the named layers; unknown names add nothing. The names come as a span: asking allocates nothing.</summary>
+    public int GetMask(params ReadOnlySpan<string> layerNames)
     {
         int mask = 0;
         foreach (string n in layerNames)

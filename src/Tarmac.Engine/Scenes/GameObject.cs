@@ -148,20 +148,26 @@ public sealed class GameObject
     /// <summary>Moves a root (or detached) object and its graph into a scene, starting its components there.</summary>
     internal void MoveToScene(Scene scene)
     {
-        foreach (var go in SelfAndDescendants())
-        {
-            go.Scene?.Unregister(go);
-            go.Scene = scene;
-            if (scene != null)
-                foreach (var c in go.components)
-                {
-                    scene.Register(c);
-                    // A component still waiting for its Start gets it in the scene it moved to.
-                    if (c.EnabledState && !c.Started) scene.QueueStart(c);
-                }
-        }
+        JoinScene(scene);
         scene?.RootChanged(this);
         RefreshHierarchy();
+    }
+
+    // This object, then those below it depth first, by recursion rather than an enumerator: a pooled object
+    // put into the scene when first handed out allocates nothing for it.
+    private void JoinScene(Scene scene)
+    {
+        Scene?.Unregister(this);
+        Scene = scene;
+        if (scene != null)
+            foreach (var c in components)
+            {
+                scene.Register(c);
+                // A component still waiting for its Start gets it in the scene it moved to.
+                if (c.EnabledState && !c.Started) scene.QueueStart(c);
+            }
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.JoinScene(scene);
     }
 
     // Lists for RefreshHierarchy, reused: spawning a pooled object (a traffic car) allocates nothing for them.
