@@ -33,6 +33,34 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => World?.Unregister(this);
 
+    protected override void OnDestroy() => RemoveParkedStatic();
+
+    // A static collider switched off (or made ahead, see PhysicsWorld.Prepare) keeps its Jitter body, shapeless,
+    // for when it is static again: a pooled collider that goes live makes no new body.
+    private Jitter2.Dynamics.RigidBody parkedStatic;
+
+    /// <summary>The parked static body if it belongs to the world, else null (and a stale one is let go).</summary>
+    internal Jitter2.Dynamics.RigidBody TakeParkedStatic(Jitter2.World world)
+    {
+        var body = parkedStatic;
+        parkedStatic = null;
+        if (body == null || body.World == world) return body;
+        if (!body.World.IsDisposed) body.World.Remove(body);
+        return null;
+    }
+
+    internal void ParkStatic()
+    {
+        parkedStatic = StaticBody;
+        StaticBody = null;
+    }
+
+    private void RemoveParkedStatic()
+    {
+        if (parkedStatic != null && !parkedStatic.World.IsDisposed) parkedStatic.World.Remove(parkedStatic);
+        parkedStatic = null;
+    }
+
     /// <summary>
     /// The convex shape for the object's world scale, with its pose in the object's local (unscaled) frame.
     /// </summary>

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly HashSet<Collider> changedShapes = new();
     private readonly ContactEvents contacts;
     private bool ownershipDirty;
+    private int preparedBodies, preparedColliders;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -160,6 +161,52 @@ public sealed partial class PhysicsWorld : IDisposable
         ownershipDirty = true;
     }
 
+    /// <summary>
+    /// Makes the Jitter bodies and shapes of a graph that is not in the scene yet (<see cref="ObjectTemplate.Prepare"/>)
+    /// and parks them, as those of a switched-off object are: when the graph joins the scene and is switched on, it
+    /// takes them back and makes nothing new. The graph's components run no code for it.
+    /// </summary>
+    internal void Prepare(GameObject graph)
+    {
+        var graphBodies = graph.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        var graphColliders = graph.GetComponentsInChildren<Collider>(includeInactive: true);
+        // Room for every prepared graph to be live at once, on top of what is live now.
+        preparedBodies += graphBodies.Count;
+        preparedColliders += graphColliders.Count;
+        bodies.EnsureCapacity(bodies.Count + preparedBodies);
+        colliders.EnsureCapacity(colliders.Count + preparedColliders);
+        statics.EnsureCapacity(statics.Count + preparedColliders);
+        foreach (var rb in graphBodies)
+            if (rb.CreateBody(world))
+            {
+                rb.Body.BeginCollide += contacts.Begin;
+                rb.Body.EndCollide += contacts.End;
+            }
+        foreach (var c in graphColliders)
+        {
+            if (!c.Enabled) continue;
+            var owner = c is MeshCollider ? null : FindBody(c);
+            if (owner == null) { CreateStatic(c); continue; }
+            c.AttachedRigidbody = owner;
+            owner.Colliders.Add(c);
+        }
+        foreach (var rb in graphBodies) RebuildShapes(rb, live: false);
+        foreach (var c in graphColliders)
+        {
+            if (c.StaticBody != null) RemoveStatic(c);
+            c.AttachedRigidbody = null;
+        }
+        // Parked together, the bodies fall asleep together at the next step: Jitter's own list of islands going to
+        // sleep in a step (which nothing outside it can size) grows then, behind the loading cover, past what play
+        // puts to sleep at once.
+        foreach (var rb in graphBodies)
+        {
+            rb.Colliders.Clear();
+            ClearShapes(rb.Body);
+            rb.ParkBody();
+        }
+    }
+
     internal void Register(WheelCollider wheel) { if (!wheels.Contains(wheel)) wheels.Add(wheel); }
     internal void Unregister(WheelCollider wheel) => wheels.Remove(wheel);
 
@@ -216,7 +263,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void CreateStatic(Collider c)
     {
-        var body = world.CreateRigidBody();
+        var body = c.TakeParkedStatic(world) ?? world.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
         c.StaticBody = body;
@@ -225,11 +272,13 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncStatic(c);
     }
 
+    // The body is parked, shapeless, for the collider's next static life rather than removed from the world.
     private void RemoveStatic(Collider c)
     {
         statics.Remove(c);
-        world.Remove(c.StaticBody);
-        c.StaticBody = null;
+        DropContacts(c.StaticBody);
+        ClearShapes(c.StaticBody);
+        c.ParkStatic();
         if (c is MeshCollider mc) { mc.Grid = null; mc.SyncedMeshVersion = -1; }
     }
 
@@ -299,7 +348,8 @@ public sealed partial class PhysicsWorld : IDisposable
     // Reused by every rebuild (a pooled car enabled again rebuilds its shapes).
     private readonly List<(RigidBodyShape Shape, Vector3 Position, Quaternion Rotation, Collider Owner, float Mass, Vector3 Com, JSymmetricMatrix Inertia)> shapeParts = new();
 
-    private void RebuildShapes(Rigidbody rb)
+    // A live body takes the colliders that are live; one being prepared takes those that will be once it is.
+    private void RebuildShapes(Rigidbody rb, bool live = true)
     {
         rb.ShapesDirty = false;
         var body = rb.Body;
@@ -315,7 +365,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Vector3 weighted = Vector3.Zero;
         foreach (var c in rb.Colliders)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (live ? !c.IsActiveAndEnabled : !c.Enabled) continue;
             var shape = c.ShapeFor(c.Transform.LossyScale, out Vector3 offset, out Quaternion rotation);
             Quaternion relRotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
             Vector3 relPosition = Vector3.Transform(c.Transform.Position - bodyPosition, inverse) + Vector3.Transform(offset, relRotation);

@@ -186,6 +186,15 @@ public sealed class GameObject
         lists.Push(list);
     }
 
+    /// <summary>Components of this object and of every object below it.</summary>
+    internal int CountComponents()
+    {
+        int n = components.Count;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) n += children[i].GameObject.CountComponents();
+        return n;
+    }
+
     private void CollectComponents(List<Component> into)
     {
         into.AddRange(components);

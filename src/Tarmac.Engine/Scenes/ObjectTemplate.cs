@@ -28,6 +28,20 @@ public sealed class ObjectTemplate
         return go;
     }
 
+    /// <summary>
+    /// A fresh graph made ahead of need for the scene, left outside it until <see cref="Scene.Add"/> puts it there:
+    /// what the engine would make when it first goes live (its physics bodies and shapes, room in the scene's lists) is
+    /// made now, so that adding it and switching it on later make nothing new. Its components run no code until it
+    /// joins the scene.
+    /// </summary>
+    public GameObject Prepare(Scene scene)
+    {
+        var go = Build();
+        scene.Physics.Prepare(go);
+        scene.MakeRoomFor(go);
+        return go;
+    }
+
     private GameObject Build()
     {
         var go = build();

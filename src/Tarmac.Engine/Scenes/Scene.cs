@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<Component> components = new();
     private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBatch = new();
     private readonly List<GameObject> pendingDestroy = new();
     private PhysicsWorld physics;
 
@@ -90,6 +91,19 @@ public sealed class Scene
 
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 
+    // Components and roots of the graphs made ahead for this scene (ObjectTemplate.Prepare).
+    private int preparedComponents, preparedRoots;
+
+    /// <summary>Keeps room in the scene's lists for a graph made ahead, on top of what lives here: its joining makes nothing new.</summary>
+    internal void MakeRoomFor(GameObject graph)
+    {
+        preparedComponents += graph.CountComponents();
+        preparedRoots++;
+        components.EnsureCapacity(components.Count + preparedComponents);
+        roots.EnsureCapacity(roots.Count + preparedRoots);
+        if (snapshot.Length < components.Count + preparedComponents) snapshot = new Component[components.Capacity];
+    }
+
     internal void Register(Component c)
     {
         if (c.RegisteredIn == this) return;
@@ -144,7 +158,10 @@ public sealed class Scene
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
+            // Taken as they are (a Start may queue more), into a list kept for it: a pooled object switched on for
+            // the first time allocates nothing for its Starts.
+            var batch = startBatch;
+            batch.AddRange(pendingStart);
             pendingStart.Clear();
             foreach (var c in batch)
             {
@@ -152,6 +169,7 @@ public sealed class Scene
                 c.Started = true;
                 c.RunStart();
             }
+            batch.Clear();
         }
         int n = TakeSnapshot();
         for (int i = 0; i < n; i++)

@@ -205,6 +205,54 @@ public class BodyTests
         Assert.True(mover.Transform.Position.Z < 6.1f, $"z = {mover.Transform.Position.Z}");
     }
 
+    [Theory]
+    [InlineData(true)] // a kinematic body with its collider, switched on when put in use (a traffic car)
+    [InlineData(false)] // a static collider, live as it joins (a tree's collider)
+    public void AGraphMadeAheadJoinsTheSceneAndGoesLiveWithoutMakingAnything(bool body)
+    {
+        var template = new ObjectTemplate("pooled", () =>
+        {
+            var go = new GameObject("pooled") { Layer = TrafficLayer };
+            if (body)
+            {
+                go.SetActive(false);
+                go.AddComponent<Rigidbody>().IsKinematic = true;
+            }
+            go.AddComponent<BoxCollider>().Size = new Vector3(2, 1.5f, 4);
+            return go;
+        });
+        using var session = Session(scene => Box(scene, "ground", new Vector3(0, -1, 0), new Vector3(50, 1, 50)));
+        var scene = session.Scene;
+        var physics = scene.Physics;
+        physics.SyncTransforms();
+        void goLive(GameObject graph, float z)
+        {
+            scene.Add(graph);
+            graph.SetActive(true);
+            graph.Transform.Position = new Vector3(0, 0, z);
+            physics.SyncTransforms();
+        }
+        var ahead = new[] { template.Prepare(scene), template.Prepare(scene), template.Prepare(scene) };
+        int bodies = physics.BodyCount;
+        Assert.All(ahead, graph => Assert.Null(graph.Scene));
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Mask(TrafficLayer), out _));
+        // The first two take the way through the engine (and the runtime's first-use work) before anything is counted.
+        for (int i = 0; i < 2; i++)
+        {
+            goLive(ahead[i], 20f + 10f * i);
+            session.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        goLive(ahead[2], 8f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Same(scene, ahead[2].Scene);
+        Assert.Equal(bodies, physics.BodyCount);
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, Mask(TrafficLayer), out var hit));
+        Assert.Equal(6f, hit.Point.Z, 3);
+    }
+
     [Fact]
     public void IgnoredLayerPairsPassThroughEachOther()
     {
