@@ -11,9 +11,12 @@ namespace Tarmac.Engine.Physics;
 /// </summary>
 internal sealed class ContactEvents
 {
-    private readonly Dictionary<Arbiter, Pair> live = new();
-    private readonly Dictionary<Pair, PairState> pairs = new();
-    private readonly List<Pair> changed = new();
+    // Made with room for the handful of contacts a scene has at once, so the first contact of a run finds them ready.
+    private readonly Dictionary<Arbiter, Pair> live = new(16);
+    private readonly Dictionary<Pair, PairState> pairs = new(16);
+    private readonly List<Pair> changed = new(16);
+    // States of pairs that stopped touching, for the next pairs that start.
+    private readonly Stack<PairState> spareStates = new();
 
     private readonly record struct Pair(Collider A, Collider B);
 
@@ -43,7 +46,7 @@ internal sealed class ContactEvents
         if (a == null || b == null || a == b) return;
         var pair = new Pair(a, b);
         live[arbiter] = pair;
-        if (!pairs.TryGetValue(pair, out var state)) pairs[pair] = state = new PairState();
+        if (!pairs.TryGetValue(pair, out var state)) pairs[pair] = state = spareStates.TryPop(out var spare) ? spare : new PairState();
         if (state.Count++ == 0 && !state.Delivered)
             state.RelativeVelocity = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToV();
         state.Arbiter = arbiter;
@@ -59,25 +62,31 @@ internal sealed class ContactEvents
         changed.Add(pair);
     }
 
+    // Lists kept for the work below (a car given back while it touches something, a contact told), so none is made
+    // for it; callbacks may change the originals meanwhile, so they are worked on from these copies.
+    private readonly List<Arbiter> gone = new(16);
+    private readonly List<Pair> delivering = new(16);
+    private readonly List<Component> notified = new(16);
+
     /// <summary>Forgets a collider that leaves the world, without callbacks.</summary>
     public void Forget(Collider c)
     {
-        List<Arbiter> gone = null;
         foreach (var (arbiter, pair) in live)
-            if (pair.A == c || pair.B == c) (gone ??= new()).Add(arbiter);
-        if (gone == null) return;
+            if (pair.A == c || pair.B == c) gone.Add(arbiter);
         foreach (var arbiter in gone)
         {
             var pair = live[arbiter];
             live.Remove(arbiter);
-            pairs.Remove(pair);
+            DropPair(pair);
         }
+        gone.Clear();
     }
 
     public void Deliver()
     {
         if (changed.Count == 0) return;
-        var batch = changed.ToArray();
+        var batch = delivering;
+        batch.AddRange(changed);
         changed.Clear();
         foreach (var pair in batch)
         {
@@ -95,8 +104,19 @@ internal sealed class ContactEvents
                 Tell(pair.A, pair.B, false, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
                 Tell(pair.B, pair.A, false, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f);
             }
-            if (state.Count == 0 && !state.Delivered) pairs.Remove(pair);
+            if (state.Count == 0 && !state.Delivered) DropPair(pair);
         }
+        batch.Clear();
+    }
+
+    private void DropPair(Pair pair)
+    {
+        if (!pairs.Remove(pair, out var state)) return;
+        state.Count = 0;
+        state.Delivered = false;
+        state.RelativeVelocity = Vector3.Zero;
+        state.Arbiter = null;
+        spareStates.Push(state);
     }
 
     private static void ReadContact(Arbiter arbiter, out Vector3 point, out Vector3 normal, out float impulse)
@@ -119,7 +139,7 @@ internal sealed class ContactEvents
         if (found > 0) point /= found;
     }
 
-    private static void Tell(Collider self, Collider other, bool enter, Vector3 point, Vector3 normal, Vector3 relative, float impulse)
+    private void Tell(Collider self, Collider other, bool enter, Vector3 point, Vector3 normal, Vector3 relative, float impulse)
     {
         if (!self.IsActiveAndEnabled) return;
         var collision = new Collision
@@ -137,13 +157,15 @@ internal sealed class ContactEvents
         if (bodyObject != null && bodyObject != self.GameObject) Notify(bodyObject, collision, enter);
     }
 
-    private static void Notify(GameObject go, Collision collision, bool enter)
+    private void Notify(GameObject go, Collision collision, bool enter)
     {
-        foreach (var component in go.Components.ToArray())
+        notified.AddRange(go.Components);
+        foreach (var component in notified)
         {
             if (!component.IsActiveAndEnabled) continue;
             if (enter) component.RunCollisionEnter(collision); else component.RunCollisionExit(collision);
         }
+        notified.Clear();
     }
 
     private static Collider ColliderOf(RigidBody body, ulong shapeId)

@@ -334,8 +334,14 @@ public sealed partial class PhysicsWorld : IDisposable
     private void DropContacts(RigidBody body)
     {
         if (body.Contacts.Count == 0) return;
-        foreach (var arbiter in body.Contacts.ToArray()) world.Remove(arbiter);
+        // Taken out of the set first (removing changes it), into a list kept for it: a car given back while it
+        // touches something allocates nothing.
+        foreach (var arbiter in body.Contacts) droppedContacts.Add(arbiter);
+        foreach (var arbiter in droppedContacts) world.Remove(arbiter);
+        droppedContacts.Clear();
     }
+
+    private readonly List<Arbiter> droppedContacts = new(32);
 
     // One shape at a time, from the last: Jitter's own ClearShapes makes a set of shape ids every call.
     private static void ClearShapes(RigidBody body)
