@@ -1,3 +1,4 @@
+using Tarmac.Engine.Maths;
 using Tarmac.Engine.Rendering;
 using Tarmac.Engine.Scenes;
 
@@ -15,13 +16,25 @@ public sealed class TrafficCarColorController : Component
     /// </summary>
     public int body_material_index;
 
+    private const string COLOR = "_Color";
+
+    // Made with the car, its colour entry too, so painting a car that goes on the road for the first time makes
+    // nothing new (pooled cars are made behind the loading cover).
+    private readonly MaterialPropertyBlock block = paintBlock();
+
     protected override void Start()
     {
         var traffic_car = GetComponentInParent<TrafficCar>();
         var renderer = GetComponent<MeshRenderer>();
         if (traffic_car == null || renderer == null || body_material_index != 0) return;
-        var block = new MaterialPropertyBlock();
-        block.SetColor("_Color", traffic_car.bodyColor);
+        block.SetColor(COLOR, traffic_car.bodyColor);
         renderer.SetPropertyBlock(block);
+    }
+
+    private static MaterialPropertyBlock paintBlock()
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetColor(COLOR, Color.White);
+        return block;
     }
 }

@@ -77,7 +77,11 @@ public sealed class TrafficController : Component
     /// <summary>Spawns served by taking an active car back from an exhausted pool (should stay 0).</summary>
     public int trafficRecycled => traffic_recycled;
 
-    public void setRoadPresset(RoadPreset road_preset) => this.road_preset = road_preset;
+    public void setRoadPresset(RoadPreset road_preset)
+    {
+        this.road_preset = road_preset;
+        prepareCars();
+    }
 
     public void setRoadRoadPoints(List<Vector3> road_points) => this.road_points = road_points;
 
@@ -98,6 +102,7 @@ public sealed class TrafficController : Component
         traffic_car_layer = Runtime.Layers.GetMask("Traffic");
         foreach (var car_asset_data in car_asset_datas) objectPoolsManager.createObjectPool(car_asset_data, null);
         defineTrafficMaxSpeed();
+        prepareCars();
 
         var report = RunReportSection.Of(Runtime);
         report.Set("traffic_spawned", () => traffic_spawned);
@@ -108,6 +113,34 @@ public sealed class TrafficController : Component
     {
         if (spawn_time_elapsed > time_between_spawns && road_points != null && road_points.Count > 0) spawnCar();
         spawn_time_elapsed += Time.DeltaTime;
+    }
+
+    /// <summary>
+    /// Once both the pools and the road are known (the scene's load, behind its cover): every model's pool makes ahead
+    /// as many cars as can be out at once, so the run takes its cars from them and makes none.
+    /// </summary>
+    private void prepareCars()
+    {
+        if (road_preset == null || objectPoolsManager == null) return;
+        int cars = carsOfOneModelAtOnce(RoadWidthClasses.of(road_preset.road_width), map_generation_data.traffic_density);
+        foreach (var car_asset_data in car_asset_datas) objectPoolsManager.prepareInstances(car_asset_data, cars);
+        active_cars.EnsureCapacity(cars * car_asset_datas.Count);
+    }
+
+    /// <summary>
+    /// The most cars of one model out at once on a road of the width class, at the density. Five-minute runs at the
+    /// game's density see at most 7 (narrow), 10 (medium) and 17 (wide), the models being drawn alike; these leave
+    /// room above that, and a denser traffic needs proportionally more. A pool that still runs out makes one more.
+    /// </summary>
+    public static int carsOfOneModelAtOnce(RoadWidthClass width_class, float traffic_density)
+    {
+        int at_game_density = width_class switch
+        {
+            RoadWidthClass.NARROW => 10,
+            RoadWidthClass.MEDIUM => 14,
+            _ => 20,
+        };
+        return (int)MathF.Ceiling(at_game_density * traffic_density / TRAFFIC_DENSITY);
     }
 
     /// <summary>Half the player car's power read as km/h, in m/s, kept between 12.5 and 25 m/s.</summary>

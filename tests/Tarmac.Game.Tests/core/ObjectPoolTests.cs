@@ -5,13 +5,14 @@ namespace Tarmac.Game.Tests.core;
 
 public class ObjectPoolTests
 {
-    /// <summary>A poolable that counts its copies and resets.</summary>
+    /// <summary>A poolable that counts its copies and resets, and knows whether it was made ahead and not yet used.</summary>
     private sealed class Item : IPoolable
     {
         private readonly List<Item> made;
         public Item(List<Item> made) { this.made = made; }
         public int maxInstances { get; set; }
         public int resets;
+        public bool inUse = true;
         public void resetStates() => resets++;
         public IPoolable createCopy()
         {
@@ -19,6 +20,13 @@ public class ObjectPoolTests
             made.Add(copy);
             return copy;
         }
+        public IPoolable prepareCopy()
+        {
+            var copy = (Item)createCopy();
+            copy.inUse = false;
+            return copy;
+        }
+        public void comeIntoUse() => inUse = true;
     }
 
     private readonly List<Item> made = new();
@@ -64,6 +72,30 @@ public class ObjectPoolTests
         pool.releaseInstance(stranger);
         Assert.Same(stranger, pool.getInstance());
         Assert.Empty(made);
+    }
+
+    [Fact]
+    public void Instances_made_ahead_stand_in_for_new_ones_in_the_order_they_were_made()
+    {
+        var pool = Pool(4);
+        pool.prepareInstances(3);
+        var ahead = made.ToList();
+        Assert.Equal(3, ahead.Count);
+        Assert.DoesNotContain(ahead, item => item.inUse);
+
+        var a = pool.getInstance();
+        var b = pool.getInstance();
+        pool.releaseInstance(a);
+        Assert.Same(a, pool.getInstance()); // a free instance still goes before one made ahead
+        var c = pool.getInstance();
+        var d = pool.getInstance(); // none made ahead is left: this one is made now
+
+        Assert.Equal(ahead, new[] { a, b, c });
+        Assert.All(new[] { a, b, c, d }, item => Assert.True(((Item)item).inUse));
+        Assert.Equal(4, made.Count);
+        Assert.Same(made[3], d);
+        pool.prepareInstances(10); // never beyond the pool's capacity
+        Assert.Equal(4, made.Count);
     }
 
     [Theory]

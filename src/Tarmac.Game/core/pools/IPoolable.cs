@@ -10,4 +10,13 @@ public interface IPoolable
 
     /// <summary>Makes a new instance from this one.</summary>
     IPoolable createCopy();
+
+    /// <summary>
+    /// Makes a new instance ahead of need (behind the loading cover), not yet in use: <see cref="comeIntoUse"/> turns it
+    /// into what <see cref="createCopy"/> would have made at that moment, without making anything new.
+    /// </summary>
+    IPoolable prepareCopy();
+
+    /// <summary>An instance from <see cref="prepareCopy"/> is wanted: from now on it is like one just made.</summary>
+    void comeIntoUse();
 }

@@ -57,6 +57,12 @@ public sealed class ObjectPoolsManager : ServiceBase
         return pool.getInstance() as T;
     }
 
+    /// <summary>Makes instances of the asset's pool ahead until it holds this many (see <see cref="ObjectPool.prepareInstances"/>).</summary>
+    public void prepareInstances(PoolableAssetData asset, int count)
+    {
+        if (asset != null && object_pools.TryGetValue(asset, out var pool)) pool.prepareInstances(count);
+    }
+
     public void releaseInstance(IPoolable instance, PoolableAssetData asset)
     {
         if (asset == null || !object_pools.TryGetValue(asset, out var pool))

@@ -34,6 +34,8 @@ public sealed class MeshesRenderingController : Component
         target = Scene.FindFirst<CarController>(includeInactive: true)?.GameObject;
         object_pools_manager = GameManager.find(Scene).objectPoolsManager;
         object_pools_manager.createObjectPool(instanced_collision_pd);
+        // The pool always fills up (its colliders are never given back), so it is filled behind the loading cover.
+        object_pools_manager.prepareInstances(instanced_collision_pd, instanced_collision_pd.max_instances);
         UCoroutine.run(waitForLoad(), null, Scene);
 
         var report = RunReportSection.Of(Runtime);
