@@ -12,14 +12,30 @@ public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(RoutineRunner runner, Component owner, IEnumerator body)
     {
+        Runner = runner;
         Owner = owner;
         stack.Push(body);
     }
 
-    public Component Owner { get; }
+    internal RoutineRunner Runner { get; }
+    public Component Owner { get; private set; }
     public bool IsDone { get; private set; }
+
+    /// <summary>In its runner's list (a finished routine stays there until the end of the frame's resumptions).</summary>
+    internal bool Listed;
+
+    /// <summary>Starts a finished routine over on another body, as a new one would start.</summary>
+    internal void Restart(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Clear();
+        stack.Push(body);
+        ResumeAtScaled = ResumeAtUnscaled = double.NegativeInfinity;
+        ResumeFrame = 0;
+        IsDone = false;
+    }
 
     internal double ResumeAtScaled = double.NegativeInfinity;
     internal double ResumeAtUnscaled = double.NegativeInfinity;

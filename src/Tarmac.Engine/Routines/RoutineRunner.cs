@@ -17,16 +17,27 @@ public sealed class RoutineRunner
 
     public int Count => routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    /// <summary>Starts the body, in <paramref name="reuse"/> when that is a finished routine of this runner, else in a new one.</summary>
+    internal Routine Start(Component owner, IEnumerator body, Routine reuse = null)
     {
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (reuse != null && reuse.IsDone && reuse.Runner == this)
+        {
+            routine = reuse;
+            routine.Restart(owner, body);
+        }
+        else routine = new Routine(this, owner, body);
         if (!owner.IsActiveAndEnabled)
         {
             scene.Runtime?.Log.Warning($"Routine not started: {owner} is inactive");
             routine.Stop();
             return routine;
         }
-        routines.Add(routine);
+        if (!routine.Listed)
+        {
+            routines.Add(routine);
+            routine.Listed = true;
+        }
         Step(routine);
         return routine;
     }
@@ -48,7 +59,19 @@ public sealed class RoutineRunner
             if (!r.Owner.IsActiveAndEnabled) { r.Stop(); continue; }
             if (r.IsDue(time)) Step(r);
         }
-        routines.RemoveAll(r => r.IsDone);
+        RemoveDone();
+    }
+
+    private void RemoveDone()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone) r.Listed = false;
+            else routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private void Step(Routine routine)

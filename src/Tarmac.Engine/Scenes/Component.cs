@@ -73,6 +73,12 @@ public abstract class Component
     /// <summary>Starts a stepped routine on this component; it runs its first step now and stops with the object.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a stepped routine in <paramref name="reuse"/>, a finished routine of this scene's, rather than in a new one
+    /// (a new one when it is not): a routine run again and again (a roadside strip's) makes nothing new.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine reuse) => Scene.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(Routine routine) => routine?.Stop();
     public void StopAllRoutines() => Scene?.Routines.StopAll(this);
 

@@ -77,6 +77,37 @@ public class TimerAndRoutineTests
     }
 
     [Fact]
+    public void A_finished_routine_runs_the_next_body_as_a_new_one_would_and_a_running_one_is_left_alone()
+    {
+        using var session = new HeadlessSession();
+        Host host = null;
+        session.Load(s => host = s.CreateObject("h").AddComponent<Host>());
+        var steps = new List<string>();
+        IEnumerator Body(string name)
+        {
+            steps.Add($"{name}1@{session.Runtime.Time.FrameCount}");
+            yield return new WaitForSeconds(0.1f);
+            steps.Add($"{name}2@{session.Runtime.Time.FrameCount}");
+        }
+        session.Step();
+        var first = host.StartRoutine(Body("a"));
+        session.Step(10);
+        Assert.True(first.IsDone);
+
+        int start = session.Runtime.Time.FrameCount;
+        var again = host.StartRoutine(Body("b"), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        var other = host.StartRoutine(Body("c"), again); // still running: a routine of its own
+        Assert.NotSame(again, other);
+        session.Step(10);
+
+        Assert.True(again.IsDone && other.IsDone);
+        int waited = session.FramesFor(0.1f);
+        Assert.Equal(new[] { $"b1@{start}", $"c1@{start}", $"b2@{start + waited}", $"c2@{start + waited}" }, steps.Skip(2));
+    }
+
+    [Fact]
     public void Routines_stop_with_their_component()
     {
         using var session = new HeadlessSession();

@@ -55,7 +55,12 @@ public sealed class UCoroutine
         if (!is_first_run) stop();
         enumerator = routine;
         is_running = true;
-        coroutine = coroutine_holder.StartRoutine(wrap(routine));
+        // Run again once its last run is over, the handle takes its wrapper and its engine routine again: a routine
+        // started over and over (a roadside strip's) makes nothing new.
+        bool last_run_over = coroutine != null && coroutine.IsDone;
+        if (wrapper == null || !last_run_over) wrapper = new Wrapper(this);
+        wrapper.restart(routine);
+        coroutine = coroutine_holder.StartRoutine(wrapper, last_run_over ? coroutine : null);
         if (coroutine.IsDone) is_running = false; // the host is inactive: the engine refused (and said so)
     }
 
@@ -66,12 +71,50 @@ public sealed class UCoroutine
         is_running = false;
     }
 
-    private IEnumerator wrap(IEnumerator routine)
+    private Wrapper wrapper;
+
+    /// <summary>
+    /// The routine as the host runs it: one frame's wait, then the wrapped routine's steps while the handle runs, then
+    /// the end told. Written out rather than as an iterator method, so one object serves run after run.
+    /// </summary>
+    private sealed class Wrapper : IEnumerator
     {
-        yield return null;
-        while (is_running && advance(routine)) yield return routine.Current;
-        is_running = false;
-        onFinished();
+        private readonly UCoroutine handle;
+        private IEnumerator routine;
+        private bool waited, ended;
+
+        public Wrapper(UCoroutine handle) { this.handle = handle; }
+
+        public object Current { get; private set; }
+
+        public void restart(IEnumerator routine)
+        {
+            this.routine = routine;
+            waited = ended = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (ended) return false;
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+            if (handle.is_running && handle.advance(routine))
+            {
+                Current = routine.Current;
+                return true;
+            }
+            ended = true;
+            Current = null;
+            handle.is_running = false;
+            handle.onFinished();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     // A routine that throws ends like one that finished, so whoever waits on it is told.

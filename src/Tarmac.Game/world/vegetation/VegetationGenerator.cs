@@ -65,6 +65,7 @@ public sealed class VegetationGenerator
     {
         instanced_render_batches = new List<List<InstancedRenderBatch>>();
         generate_instanced_coroutine = new UCoroutine(game_manager.Scene);
+        strip_placing = new StripPlacing(this);
         vegetation_density = 1f;
 
         assetsAccessManager = game_manager.assetsAccessManager;
@@ -110,26 +111,67 @@ public sealed class VegetationGenerator
     /// <summary>Starts the strip's routine unless the previous strip is still being made.</summary>
     public void generateInstancesData()
     {
-        if (!generate_instanced_coroutine.isRunning) generate_instanced_coroutine.run(generateInstancesDataTick(), true);
+        if (generate_instanced_coroutine.isRunning) return;
+        strip_placing.restart();
+        generate_instanced_coroutine.run(strip_placing, true);
     }
 
-    public IEnumerator generateInstancesDataTick()
+    private readonly StripPlacing strip_placing;
+
+    /// <summary>
+    /// One strip, a step at a time: for each template in turn its batch of the strip's slot is emptied and its
+    /// candidates placed, a frame's pause after each of the first ten that lands; then the next strip is due 250 m
+    /// further on, in the next slot. Written out rather than as an iterator method, so one object serves every strip.
+    /// </summary>
+    private sealed class StripPlacing : IEnumerator
     {
-        var templates = vegetation_generator_data.instancedRenderData;
-        for (int i = 0; i < templates.Count; i++)
+        private readonly VegetationGenerator generator;
+        private int template_index, placement, placements;
+        private InstancedRenderData template;
+        private List<Matrix4x4> instances;
+        private bool ended;
+
+        public StripPlacing(VegetationGenerator generator) { this.generator = generator; }
+
+        public object Current => null;
+
+        public void restart()
         {
-            var template = templates[i];
-            var batch = instanced_render_batches[i][chunk_index];
-            batch.instances_data_group.Clear();
-            int n = (int)(vegetation_density * template.instancesCount);
-            for (int j = 0; j < n; j++)
-            {
-                frame_events.Mark(FrameEvent.VegetationStrip);
-                if (place(template, batch.instances_data_group, j, n) && j < STEPPED_PLACEMENTS) yield return null;
-            }
+            template_index = -1;
+            placement = placements = 0;
+            template = null;
+            instances = null;
+            ended = false;
         }
-        generation_threshold += STRIP_LENGTH;
-        chunk_index = (chunk_index + 1) % STRIPS;
+
+        public bool MoveNext()
+        {
+            if (ended) return false;
+            var g = generator;
+            var templates = g.vegetation_generator_data.instancedRenderData;
+            while (true)
+            {
+                if (placement >= placements)
+                {
+                    if (++template_index >= templates.Count) break;
+                    template = templates[template_index];
+                    instances = g.instanced_render_batches[template_index][g.chunk_index].instances_data_group;
+                    instances.Clear();
+                    placement = 0;
+                    placements = (int)(g.vegetation_density * template.instancesCount);
+                    continue;
+                }
+                int j = placement++;
+                g.frame_events.Mark(FrameEvent.VegetationStrip);
+                if (g.place(template, instances, j, placements) && j < STEPPED_PLACEMENTS) return true;
+            }
+            ended = true;
+            g.generation_threshold += STRIP_LENGTH;
+            g.chunk_index = (g.chunk_index + 1) % STRIPS;
+            return false;
+        }
+
+        public void Reset() => restart();
     }
 
     /// <summary>Candidate j of n: beside one of the 50 road points of the strip, left for the first half, right for the rest.</summary>
