@@ -92,6 +92,24 @@ public sealed class DrawList
         return batch.Matrices.AsSpan(0, count);
     }
 
+    /// <summary>
+    /// Makes ahead the buffers for up to <paramref name="calls"/> batches of the mesh with the material in one frame, of
+    /// <paramref name="instances"/> instances each: a pair first drawn late in a run (a forest variation the road comes
+    /// to) then makes nothing new.
+    /// </summary>
+    public void PrepareBatches(Mesh mesh, Material material, int calls, int instances)
+    {
+        if (!batchSlots.TryGetValue((mesh, material), out var slot)) batchSlots.Add((mesh, material), slot = new BatchSlot());
+        while (slot.Batches.Count < calls) slot.Batches.Add(new InstancedBatch());
+        foreach (var batch in slot.Batches)
+            if (batch.Matrices.Length < instances) batch.Matrices = new Matrix4x4[instances];
+        // Every slot used at once, each with all its batches: the frame's lists never grow past that.
+        int batches = 0;
+        foreach (var s in batchSlots.Values) batches += s.Batches.Count;
+        usedSlots.EnsureCapacity(batchSlots.Count);
+        Batches.EnsureCapacity(batches);
+    }
+
     /// <summary>Lets every batch buffer go (a scene was replaced): the old scene's meshes are not held by them.</summary>
     internal void ForgetBatchBuffers()
     {

@@ -19,6 +19,10 @@ public sealed class Graphics
     public void DrawMeshInstanced(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, MaterialPropertyBlock block = null) =>
         Frame.AddBatch(mesh, material, matrices, block);
 
+    /// <summary>Makes ahead what drawing the mesh instanced takes, for up to that many calls a frame (see <see cref="DrawList.PrepareBatches"/>).</summary>
+    public void PrepareInstanced(Mesh mesh, Material material, int callsPerFrame, int instances) =>
+        Frame.PrepareBatches(mesh, material, callsPerFrame, instances);
+
     public void DrawUi(in UiCommand command) => Frame.Ui.Add(command);
 
     public void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);

@@ -76,6 +76,10 @@ public sealed class InstancedRenderer : Component
                 batch_positions.instanced_template_positions.Add(template_positions);
                 template.combinedMeshes = new List<Mesh>();
                 generateCombinedMesh(batch_data, template, template_positions);
+                // Any variation may stand in every rectangle of a frame: its draws are made ready now, not when
+                // the road first comes to it.
+                foreach (var mesh in template.combinedMeshes)
+                    Runtime.Graphics.PrepareInstanced(mesh, batch_data.material, 2 * BATCH_ROWS_COUNT, 1);
             }
         }
         is_inited = true;

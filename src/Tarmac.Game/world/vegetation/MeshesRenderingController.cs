@@ -50,7 +50,14 @@ public sealed class MeshesRenderingController : Component
         is_loaded = true;
     }
 
-    public void setBantches(List<List<InstancedRenderBatch>> instanced_render_batches) => this.instanced_render_batches = instanced_render_batches;
+    /// <summary>Takes the strips' batches and makes their draws ready for every strip of a template at once, each as full as it can be.</summary>
+    public void setBantches(List<List<InstancedRenderBatch>> instanced_render_batches)
+    {
+        this.instanced_render_batches = instanced_render_batches;
+        foreach (var slots in instanced_render_batches)
+            if (slots.Count > 0)
+                Runtime.Graphics.PrepareInstanced(slots[0].mesh, slots[0].render_params_group, slots.Count, slots[0].instances_data_group.Capacity);
+    }
 
     /// <summary>
     /// Colliders for every batch's instances near the car, and every batch in one instanced call, unless the whole

@@ -73,14 +73,14 @@ public sealed class VegetationGenerator
         this.generation_target = generation_target;
         this.road_points = road_points;
 
+        vegetation_density = game_manager.gameSettingsManager.getGameSettingsData().vegetation_density;
+
         foreach (var template in vegetation_generator_data.instancedRenderData)
         {
             var slots = new List<InstancedRenderBatch>(STRIPS);
-            for (int s = 0; s < STRIPS; s++) slots.Add(new InstancedRenderBatch(template));
+            for (int s = 0; s < STRIPS; s++) slots.Add(new InstancedRenderBatch(template, placementsOf(template)));
             instanced_render_batches.Add(slots);
         }
-
-        vegetation_density = game_manager.gameSettingsManager.getGameSettingsData().vegetation_density;
 
         var scene = game_manager.Scene;
         random = SceneryRandom.of(scene, SCENERY_SALT);
@@ -96,6 +96,9 @@ public sealed class VegetationGenerator
     }
 
     public List<InstancedRenderData> instancedRenderData => vegetation_generator_data.instancedRenderData;
+
+    /// <summary>A template's candidates per strip at the density: the most instances its strip can hold.</summary>
+    public int placementsOf(InstancedRenderData template) => (int)(vegetation_density * template.instancesCount);
     public List<List<InstancedRenderBatch>> instancedRenderBatches => instanced_render_batches;
 
     public void setRoadPreset(RoadPreset road_preset) => this.road_preset = road_preset;
@@ -158,7 +161,7 @@ public sealed class VegetationGenerator
                     instances = g.instanced_render_batches[template_index][g.chunk_index].instances_data_group;
                     instances.Clear();
                     placement = 0;
-                    placements = (int)(g.vegetation_density * template.instancesCount);
+                    placements = g.placementsOf(template);
                     continue;
                 }
                 int j = placement++;
