@@ -137,11 +137,15 @@ internal sealed class GridMeshShape : RigidBodyShape
 
     private struct CellSpan { public short I0, I1, K0, K1; }
 
-    // A pooled chunk's next mesh is often a little larger (its grid a few cells more): a quarter to spare
-    // means its arrays stop growing after the first few rebuilds.
+    // A pooled chunk's next mesh is often a little larger (its grid a few cells more). A quarter to spare, and at
+    // least 512 entries: a large mesh's grid (a terrain chunk's) varies by a few percent from chunk to chunk, a small
+    // one's (a road chunk's, some 500 entries) by up to two thirds, so both stop growing after their first build
+    // rather than now and then during the run.
+    private const int MinSpare = 512;
+
     private static void EnsureCapacity<T>(ref T[] array, int needed)
     {
-        if (array.Length < needed) array = new T[needed + needed / 4];
+        if (array.Length < needed) array = new T[needed + Math.Max(needed / 4, MinSpare)];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
