@@ -9,8 +9,11 @@ namespace Tarmac.Engine.UI;
 /// </summary>
 public sealed class TextBuffer
 {
-    private char[] chars = new char[16];
+    private char[] chars;
     private string text = "";
+
+    /// <summary>A buffer with room for that many characters before it grows.</summary>
+    public TextBuffer(int capacity = 16) { chars = new char[capacity]; }
 
     public int Length { get; private set; }
     public ReadOnlySpan<char> Span => chars.AsSpan(0, Length);

@@ -19,6 +19,7 @@ public class ComboObjective : TargetObjective
     public override void init(Engine.Scenes.Scene scene)
     {
         base.init(scene);
+        current_combo_count = 0;
         combo_count_at_start = score_manager.closeOvertake;
     }
 

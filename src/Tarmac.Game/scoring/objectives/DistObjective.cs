@@ -15,6 +15,12 @@ public class DistObjective : TargetObjective
 
     protected override bool hasTimeLimit => false;
 
+    public override void init(Engine.Scenes.Scene scene)
+    {
+        base.init(scene);
+        passed_dist = 0f;
+    }
+
     protected override bool measure()
     {
         passed_dist = score_manager.distancePassed - dist_passed_at_start;

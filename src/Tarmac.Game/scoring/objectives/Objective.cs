@@ -12,8 +12,11 @@ public class Objective
 {
     public ObjectivesManager objectives_manager;
     public ScoreManager score_manager;
-    /// <summary>The text's characters, rewritten in place as the counts change (the HUD draws them every frame).</summary>
-    public readonly TextBuffer objective_chars = new();
+    /// <summary>
+    /// The text's characters, rewritten in place as the counts change (the HUD draws them every frame), with room for
+    /// the longest line ("Take over 15 cars in 120 seconds").
+    /// </summary>
+    public readonly TextBuffer objective_chars = new(48);
 
     public string objective_text
     {
@@ -22,11 +25,16 @@ public class Objective
     }
     public float progress;
 
-    /// <summary>Finds the scene's objectives manager and the score service the objective is measured on.</summary>
+    /// <summary>
+    /// Starts the objective, as made, whether for the first time or again: finds the scene's objectives manager and
+    /// the score service it is measured on, and forgets its text and progress.
+    /// </summary>
     public virtual void init(Scene scene)
     {
         objectives_manager = scene.FindFirst<ObjectivesManager>(includeInactive: true);
         score_manager = GameManager.find(scene)?.scoreManager;
+        objective_text = "";
+        progress = 0f;
     }
 
     /// <summary>Advances the objective by one frame of dt seconds.</summary>

@@ -31,6 +31,11 @@ public sealed class ObjectivesManager : Component
     // run offers the same chain of objectives however many numbers the traffic draws meanwhile.
     private RandomSource row_draws;
 
+    // Two objectives a row, made as the run starts, taken in turn and started afresh: the chain of a long run makes no
+    // new objective, and a row drawn right after itself still gets another objective than the one asking for it.
+    private readonly Objective[] objectives_of_rows = new Objective[2 * TableRows];
+    private readonly bool[] took_second = new bool[TableRows];
+
     /// <summary>The objective of a row of the table, with its target and time limit.</summary>
     public static Objective objectiveOfRow(int index) => index switch
     {
@@ -62,21 +67,28 @@ public sealed class ObjectivesManager : Component
         if (audio_source != null) audio_source.Volume = sound_volume * VolumeShare;
 
         row_draws = new RandomSource(Random.Range(0, int.MaxValue));
+        for (int slot = 0; slot < objectives_of_rows.Length; slot++) objectives_of_rows[slot] ??= objectiveOfRow(slot / 2);
         if (objectives_enabled) generateObjective();
     }
 
     protected override void Update() => current_objective?.update(Time.DeltaTime);
 
-    /// <summary>Replaces the current objective by a new one from a row drawn uniformly; the old one is dropped.</summary>
+    /// <summary>Replaces the current objective by the one of a row drawn uniformly, started afresh; the old one is dropped.</summary>
     public void generateObjective()
     {
         row_draws ??= new RandomSource(Random.Range(0, int.MaxValue));
         int index = row_draws.Range(0, TableRows);
         Log.Message("Generate new Objcetive");
-        var objective = objectiveOfRow(index);
+        var objective = objectiveFor(index);
         current_objective = objective;
         objective.init(Scene);
         onObjectiveGenerated(objective);
+    }
+
+    private Objective objectiveFor(int row)
+    {
+        took_second[row] = !took_second[row];
+        return objectives_of_rows[2 * row + (took_second[row] ? 1 : 0)] ??= objectiveOfRow(row);
     }
 
     public Objective getCurrentObjectvie() => current_objective;

@@ -22,9 +22,12 @@ public abstract class TargetObjective : Objective
     /// <summary>The successor has been asked for.</summary>
     public bool close_objective;
 
+    // The time as made: a result sets target_time to the moment it came.
+    private readonly float time_limit;
+
     protected TargetObjective(float target_time = 0f)
     {
-        this.target_time = target_time;
+        this.target_time = time_limit = target_time;
     }
 
     /// <summary>Whether <see cref="target_time"/> is a limit (the timed kinds) or only marks the result's moment.</summary>
@@ -39,6 +42,9 @@ public abstract class TargetObjective : Objective
     public override void init(Engine.Scenes.Scene scene)
     {
         base.init(scene);
+        target_time = time_limit;
+        time_elapsed = 0f;
+        is_completed = is_failed = close_objective = false;
         dist_passed_at_start = score_manager.distancePassed;
     }
 

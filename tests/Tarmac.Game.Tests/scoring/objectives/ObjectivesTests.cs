@@ -124,6 +124,32 @@ public class ObjectivesTests
     }
 
     [Fact]
+    public void An_objective_of_the_table_drawn_again_starts_over_as_made_and_never_replaces_itself()
+    {
+        using var scene = new ObjectivesScene();
+        var manager = scene.Manager;
+        var drawn = new Dictionary<int, List<Objective>>();
+        for (int draw = 0; draw < 200 && !drawn.Values.Any(l => l.Count == 3); draw++)
+        {
+            var previous = manager.getCurrentObjectvie();
+            manager.generateObjective();
+            var current = manager.getCurrentObjectvie();
+            Assert.NotSame(previous, current);
+            // As made: nothing elapsed, shown or reached yet, whatever it went through when it was last drawn.
+            Assert.Equal((0f, 0f, false, false, ""), (current is TargetObjective t ? t.time_elapsed : 0f, current.progress,
+                (current as TargetObjective)?.is_completed ?? false, (current as TargetObjective)?.is_failed ?? false, current.objective_text));
+            int row = rowOf(current);
+            (drawn.TryGetValue(row, out var list) ? list : drawn[row] = new List<Objective>()).Add(current);
+            scene.Score.distance_passed += 500f;
+            scene.StepSeconds(40f); // on its way, finished or failed by now
+        }
+        // The table keeps two objectives a row and takes them in turn: the third draw of a row is its first again.
+        var thrice = drawn.Values.First(l => l.Count == 3);
+        Assert.Same(thrice[0], thrice[2]);
+        Assert.NotSame(thrice[0], thrice[1]);
+    }
+
+    [Fact]
     public void A_run_starts_the_chain_its_route_asks_for_and_results_play_their_jingle_at_the_sound_volume()
     {
         using (var off = new ObjectivesScene(s => ObjectivesScene.StoreRoute(s, new MapGenerationData { objectives_enabled = false })))
