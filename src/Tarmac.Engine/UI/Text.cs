@@ -18,9 +18,10 @@ public enum VerticalAlign { Top, Middle, Bottom }
 public sealed class Text : Graphic
 {
     private readonly TextBuffer value = new();
-    // Each line as a range of the value's characters.
-    private readonly List<(int Start, int Length)> lines = new();
-    private readonly List<float> lineWidths = new();
+    // Each line as a range of the value's characters. Made with room for a few lines, so a caption first shown late
+    // in a run (a banner, a combo's points) makes nothing when it is laid out.
+    private readonly List<(int Start, int Length)> lines = new(4);
+    private readonly List<float> lineWidths = new(4);
     private int laidOutVersion = -1;
     private float laidOutFontSize = -1f, laidOutWidth = -1f;
     private bool laidOutWrap;

@@ -298,7 +298,7 @@ public class ScreenGameUI : ScreenBaseUI
         combo_time_left = ComboSeconds;
         combo_count++;
         int points = comboPoints(map_generation_data.reward_x, combo_count);
-        car_overtaking_txt.Value = "+" + points;
+        car_overtaking_txt.SetValue(CultureInfo.InvariantCulture, $"+{points}");
         score_manager?.addScore(points);
         if (car_whoosh_audio_source != null)
         {
