@@ -66,7 +66,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     private ShaderProgram Variant(string name, bool instanced, bool lights)
     {
         if (programs.TryGetValue((name, false, false), out var plain) && plain.Name != name) return Get(Fallback, instanced, lights);
-        if (lights && !TestsLights(name)) return Get(name, instanced);
+        if (lights && !LitByLamps(name)) return Get(name, instanced);
         events.Mark(FrameEvent.ShaderCompiled);
         var program = Load(name, instanced, lights);
         if (program != null) return program;
@@ -74,30 +74,27 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     }
 
     // Lit by the lamps: its fragment stage calls lightSurface (the first mention is lighting.glsl's definition).
-    private bool TestsLights(string name)
+    private bool LitByLamps(string name)
     {
-        try
-        {
-            string source = ShaderSource.StripComments(ShaderSource.Load(files, name + ".fs"));
-            int definition = source.IndexOf(LitCall, StringComparison.Ordinal);
-            return definition >= 0 && source.IndexOf(LitCall, definition + 1, StringComparison.Ordinal) >= 0;
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
+        string source = ShaderSource.StripComments(SourceOrEmpty(name + ".fs"));
+        int definition = source.IndexOf(LitCall, StringComparison.Ordinal);
+        return definition >= 0 && source.IndexOf(LitCall, definition + 1, StringComparison.Ordinal) >= 0;
     }
 
-    private bool Instanceable(string name)
+    private bool Instanceable(string name) =>
+        files.Contains(name + "_instanced.vs") ||
+        SourceOrEmpty(name + ".vs", new[] { InstancedDefine }).Contains("instanceTransform", StringComparison.Ordinal);
+
+    // A file put together for a look at what it declares; empty when it or one it includes is missing (Load reports that).
+    private string SourceOrEmpty(string file, IReadOnlyList<string> defines = null)
     {
-        if (files.Contains(name + "_instanced.vs")) return true;
         try
         {
-            return ShaderSource.Load(files, name + ".vs", new[] { InstancedDefine }).Contains("instanceTransform", StringComparison.Ordinal);
+            return ShaderSource.Load(files, file, defines);
         }
         catch (FileNotFoundException)
         {
-            return false;
+            return "";
         }
     }
 
