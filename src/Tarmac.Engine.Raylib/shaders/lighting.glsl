@@ -5,12 +5,11 @@
 // them and draws a view with no lamp lit without, since the loop costs a software rasteriser dearly per pixel even
 // when it runs no turn.
 
-uniform vec3 cameraPosition;
+#include "fog.glsl"
+
 uniform vec3 sunDirection;      // the way the sunlight travels (the sun object's forward)
 uniform vec3 sunColor;          // colour × intensity; black when there is no sun
 uniform vec3 ambientColor;
-uniform vec3 fogColor;
-uniform vec4 fogParams;         // x: 0 off, 1 linear, 2 exponential, 3 exponential squared; y: start; z: end; w: density
 uniform vec3 colorGrade;        // the post-processing grade's gain per channel; white when the picture is graded later
 
 #define MAX_LIGHTS 8
@@ -56,22 +55,16 @@ vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
     return color;
 }
 
-// How much of the surface colour survives the fog at this point (1: no fog). The exponential modes also
-// close completely between start and end, so the world's far edge never shows whatever the density.
-float fogFactor(vec3 worldPos)
+// The fog over a colour: by the factor a vertex stage worked out (fog.glsl), or per pixel where a mesh's triangles
+// may be too large for that (the renderer's own shaders draw whatever they are given).
+vec3 applyFog(vec3 color, float fog)
 {
-    float mode = fogParams.x;
-    if (mode < 0.5) return 1.0;
-    float dist = length(worldPos - cameraPosition);
-    float closing = clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
-    if (mode < 1.5) return closing;
-    float k = fogParams.w * dist;
-    return min(closing, mode < 2.5 ? exp(-k) : exp(-k * k));
+    return mix(fogColor, color, fog);
 }
 
 vec3 applyFog(vec3 color, vec3 worldPos)
 {
-    return mix(fogColor, color, fogFactor(worldPos));
+    return applyFog(color, fogFactor(worldPos));
 }
 
 // The colour a scene shader writes: clamped as a stored picture would be, then the colour grade. Every shader that

@@ -8,6 +8,7 @@
 #include "lighting.glsl"
 
 in vec3 fragPosition;
+in float fragFog;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 
@@ -53,5 +54,5 @@ void main()
     float facing = max(dot(n, normalize(cameraPosition - fragPosition)), 0.0);
     float fresnel = 1.0 - facing;
     color += fogColor * (wet * 0.6 * fresnel * fresnel * fresnel);
-    finalColor = vec4(graded(applyFog(color, fragPosition)), 1.0);
+    finalColor = vec4(graded(applyFog(color, fragFog)), 1.0);
 }

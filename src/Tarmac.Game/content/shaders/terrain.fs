@@ -7,6 +7,7 @@
 #include "lighting.glsl"
 
 in vec3 fragPosition;
+in float fragFog;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in float fragRoadOffset; // from the road's centre line, worked out per vertex (terrain.vs)
@@ -71,5 +72,5 @@ void main()
     float wet = smoothstep(0.1, 0.2, _Glossiness) * (1.0 - snow);
     albedo *= mix(1.0, 0.82, wet);
     vec3 color = lightSurface(albedo, n, fragPosition, 0.3 * wet);
-    finalColor = vec4(graded(applyFog(color, fragPosition)), 1.0);
+    finalColor = vec4(graded(applyFog(color, fragFog)), 1.0);
 }

@@ -5,6 +5,7 @@
 #include "lighting.glsl"
 
 in vec3 fragPosition;
+in float fragFog;
 in vec3 fragNormal;
 in vec3 fragAlbedo;
 
@@ -21,5 +22,5 @@ void main()
     float cover = smoothstep(0.15, 0.6, U_SNOW_AMOUNT);
     vec3 albedo = mix(fragAlbedo, SNOW, cover * smoothstep(0.45, 0.8, n.y));
     vec3 color = lightSurface(albedo, n, fragPosition, 0.0);
-    finalColor = vec4(graded(applyFog(color, fragPosition)), 1.0);
+    finalColor = vec4(graded(applyFog(color, fragFog)), 1.0);
 }

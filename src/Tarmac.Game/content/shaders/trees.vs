@@ -5,6 +5,7 @@
 // curves and hills without floating or sinking. The roadside strips' instances already stand where they grow.
 // Everything sways a little in the wind. Conventions: see the renderer's standard.vs.
 #include "road_ring.glsl"
+#include "fog.glsl"
 
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -35,6 +36,7 @@ uniform float _WindSway;     // metres a 10 m top moves
 out vec3 fragPosition;
 out vec3 fragNormal;
 out vec3 fragAlbedo;
+out float fragFog;
 
 // The ground's height as the terrain was built: the road's height near the road, the height map's relief fading
 // in further out.
@@ -84,6 +86,7 @@ void main()
     // Each plant a shade lighter or darker than its neighbour.
     vec3 albedo = vertexColor.rgb * _Color.rgb * (0.85 + 0.3 * hash(floor(key * 4.0)));
     fragPosition = world.xyz;
+    fragFog = fogFactor(world.xyz);
     fragNormal = mat3(model) * vertexNormal;
     fragAlbedo = albedo;
     gl_Position = matProjection * matView * world;
