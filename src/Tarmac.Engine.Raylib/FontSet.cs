@@ -8,17 +8,17 @@ using Rl = Raylib_cs.Raylib;
 namespace Tarmac.Engine.Raylib;
 
 /// <summary>
-/// The game's TrueType face rasterised at a few sizes; text is drawn from the smallest atlas at least as
-/// large as asked (so it is scaled down, never blown up) with bilinear filtering. Measuring uses the same
-/// choice, so layout and drawing agree to the pixel. Without a font, or with one that does not load, text
-/// is drawn in raylib's built-in font.
+/// The game's TrueType face rasterised at a few sizes, all in one texture (see <see cref="FontAtlas"/>); text is
+/// drawn from the smallest size at least as large as asked (so it is scaled down, never blown up) with bilinear
+/// filtering. Measuring uses the same choice, so layout and drawing agree to the pixel. Without a font, or with one
+/// that does not load, text is drawn in raylib's built-in font.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     private static readonly int[] Sizes = { 16, 24, 36, 54, 80, 120 };
 
     private readonly Font[] fonts;
-    private readonly bool owned;
+    private readonly FontAtlas atlas;
     private byte[] utf8 = new byte[256];
 
     public FontSet(Log log, FontFile font)
@@ -29,23 +29,14 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             log.Message("No font handed to the renderer: text is drawn in raylib's built-in font");
             return;
         }
-        int[] codepoints = Codepoints();
-        string type = Path.GetExtension(font.Name);
-        var loaded = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
+        atlas = FontAtlas.Load(font.Data, Sizes, Codepoints());
+        if (atlas == null)
         {
-            loaded[i] = Rl.LoadFontFromMemory(type, font.Data, Sizes[i], codepoints, codepoints.Length);
-            // raylib hands back its own font for data it cannot read.
-            if (loaded[i].Texture.Id == fonts[0].Texture.Id)
-            {
-                for (int j = 0; j < i; j++) Rl.UnloadFont(loaded[j]);
-                log.Error($"Font {font.Name} does not load: text falls back to raylib's built-in font");
-                return;
-            }
-            Rl.SetTextureFilter(loaded[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+            log.Error($"Font {font.Name} does not load: text falls back to raylib's built-in font");
+            return;
         }
-        fonts = loaded;
-        owned = true;
+        fonts = atlas.Fonts.ToArray();
+        log.Message($"Font {font.Name}: {Sizes.Length} sizes in one {atlas.Width}x{atlas.Height} texture");
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation a game's texts use.</summary>
@@ -60,7 +51,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     private Font Pick(float size)
     {
-        if (!owned) return fonts[0];
+        if (atlas == null) return fonts[0];
         for (int i = 0; i < fonts.Length; i++)
             if (Sizes[i] >= size) return fonts[i];
         return fonts[^1];
@@ -90,9 +81,5 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return utf8;
     }
 
-    public void Dispose()
-    {
-        if (!owned) return;
-        foreach (var f in fonts) Rl.UnloadFont(f);
-    }
+    public void Dispose() => atlas?.Dispose();
 }
