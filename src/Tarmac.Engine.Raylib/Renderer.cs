@@ -42,7 +42,7 @@ public sealed class Renderer : IRenderer
 
     public void Open(GameRuntime runtime)
     {
-        scene = new ScenePass(runtime.Log, runtime.FrameEvents, shaders);
+        scene = new ScenePass(runtime.Log, runtime.FrameEvents, shaders, runtime.Graphics.Keywords);
         fonts = new FontSet(runtime.Log, font);
         ui = new UiRenderer(fonts, scene.Textures);
         grade = new ColorGrade(scene.Shaders);

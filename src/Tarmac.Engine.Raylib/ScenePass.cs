@@ -38,11 +38,11 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly bool[] warmingLights = new bool[2];
     private bool loading;
 
-    public ScenePass(Log log, FrameEvents events, ShaderFiles shaders)
+    public ScenePass(Log log, FrameEvents events, ShaderFiles shaders, ShaderKeywords keywords)
     {
         ctx = new FrameContext
         {
-            Shaders = new ShaderLibrary(log, events, shaders),
+            Shaders = new ShaderLibrary(log, events, shaders, keywords),
             Meshes = new GpuMeshCache(log, events),
             Textures = new GpuTextureCache(events),
             Uniforms = new SceneUniforms(),
@@ -254,7 +254,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)
     {
-        var program = ctx.Shaders.Get(material.Shader, instanced, ctx.Lights);
+        var program = ctx.Shaders.Get(material.Shader, instanced, ctx.Lights, ctx.Frame.Keywords);
         program.BeginUse(ctx.ViewNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.ApplyMaterial(material, block, ctx.Frame.Globals, ctx.Textures, ctx.Material);
         ctx.Material->Shader = program.Shader;

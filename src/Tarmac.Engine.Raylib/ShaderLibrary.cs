@@ -14,7 +14,8 @@ namespace Tarmac.Engine.Raylib;
 /// lights with the spot and point lights (it calls lighting.glsl's lightSurface, which reads them where
 /// <c>LOCAL_LIGHTS</c> is defined) is compiled with and without them, a
 /// view with no lamp lit being drawn without; one whose vertex stage can take instances is compiled both ways too, so
-/// that the renderer can draw repeated meshes as one instanced call (see ScenePass). All of a shader's programs are
+/// that the renderer can draw repeated meshes as one instanced call (see ScenePass); and each of those with every
+/// combination of the global keywords it declares (see <see cref="ShaderKeywords"/>). All of a shader's programs are
 /// compiled at the first use of any of them, so none is compiled in the middle of play.
 /// </summary>
 internal sealed unsafe class ShaderLibrary : IDisposable
@@ -25,52 +26,76 @@ internal sealed unsafe class ShaderLibrary : IDisposable
 
     private static readonly ShaderFiles BuiltIn = ShaderFiles.FromResources(typeof(ShaderLibrary).Assembly, "shaders/");
 
-    private readonly Dictionary<(string, bool, bool), ShaderProgram> programs = new();
+    private readonly Dictionary<(string, bool, bool, int), ShaderProgram> programs = new();
+    // Per shader loaded: the bits of the global keywords it declares.
+    private readonly Dictionary<string, int> declared = new();
     private readonly ShaderFiles files = new();
     private readonly Log log;
     private readonly FrameEvents events;
+    private readonly ShaderKeywords keywords;
 
-    public ShaderLibrary(Log log, FrameEvents events, ShaderFiles handedOver = null)
+    public ShaderLibrary(Log log, FrameEvents events, ShaderFiles handedOver = null, ShaderKeywords keywords = null)
     {
         this.log = log;
         this.events = events;
+        this.keywords = keywords ?? new ShaderKeywords();
         files.AddAll(BuiltIn);
         if (handedOver != null) files.AddAll(handedOver); // the game's own files win over the built-in ones
     }
 
-    /// <summary>The program of a shader: instanced or not, with the local lights or without.</summary>
-    public ShaderProgram Get(string name, bool instanced = false, bool lights = false)
+    /// <summary>
+    /// The program of a shader: instanced or not, with the local lights or without, with those of the keywords on
+    /// (bits of the global <see cref="ShaderKeywords"/>) that it declares.
+    /// </summary>
+    public ShaderProgram Get(string name, bool instanced = false, bool lights = false, int keywordsOn = 0)
     {
         name = string.IsNullOrEmpty(name) ? Fallback : name;
-        if (!programs.ContainsKey((name, false, false))) LoadFamily(name);
-        if (programs.TryGetValue((name, instanced, lights), out var program)) return program;
+        if (!declared.TryGetValue(name, out int own)) own = LoadFamily(name);
+        var key = (name, instanced, lights, keywordsOn & own);
+        if (programs.TryGetValue(key, out var program)) return program;
         // Outside its family: an instanced program of a shader whose vertex stage takes no instances.
-        program = Variant(name, instanced, lights);
-        programs[(name, instanced, lights)] = program;
+        program = Variant(name, instanced, lights, key.Item4);
+        programs[key] = program;
         return program;
     }
 
-    // A shader's programs are compiled together at the first use of any of them: plain and with the lamps, and both
-    // instanced when its vertex stage takes instances.
-    private void LoadFamily(string name)
+    // A shader's programs are compiled together at the first use of any of them: plain and with the lamps, both
+    // instanced when its vertex stage takes instances, and all of those with each combination of its keywords.
+    // Returns the bits of the keywords it declares.
+    private int LoadFamily(string name)
     {
-        var plain = Variant(name, false, false);
-        programs[(name, false, false)] = plain;
-        if (plain.Name != name) return; // reported once: every use of it takes the fallback's programs
-        programs[(name, false, true)] = Variant(name, false, true);
-        if (!Instanceable(name)) return;
-        programs[(name, true, false)] = Variant(name, true, false);
-        programs[(name, true, true)] = Variant(name, true, true);
+        int own = DeclaredKeywords(name);
+        declared[name] = own;
+        var plain = Variant(name, false, false, 0);
+        programs[(name, false, false, 0)] = plain;
+        if (plain.Name != name) return declared[name] = 0; // reported once: every use of it takes the fallback's programs
+        bool instanceable = Instanceable(name);
+        for (int set = own; ; set = (set - 1) & own) // every subset of its keywords, the empty one last
+        {
+            foreach (bool instanced in instanceable ? new[] { false, true } : new[] { false })
+                foreach (bool lights in new[] { false, true })
+                    if (set != 0 || instanced || lights) programs[(name, instanced, lights, set)] = Variant(name, instanced, lights, set);
+            if (set == 0) return own;
+        }
     }
 
-    private ShaderProgram Variant(string name, bool instanced, bool lights)
+    private ShaderProgram Variant(string name, bool instanced, bool lights, int keywordsOn)
     {
-        if (programs.TryGetValue((name, false, false), out var plain) && plain.Name != name) return Get(Fallback, instanced, lights);
-        if (lights && !LitByLamps(name)) return Get(name, instanced);
+        if (programs.TryGetValue((name, false, false, 0), out var plain) && plain.Name != name) return Get(Fallback, instanced, lights);
+        if (lights && !LitByLamps(name)) return Get(name, instanced, false, keywordsOn);
         events.Mark(FrameEvent.ShaderCompiled);
-        var program = Load(name, instanced, lights);
+        var program = Load(name, instanced, lights, keywordsOn);
         if (program != null) return program;
         return name == Fallback ? LoadDefault(instanced) : Get(Fallback, instanced, lights);
+    }
+
+    // The global keywords a shader's stages declare (#pragma keyword NAME), as bits.
+    private int DeclaredKeywords(string name)
+    {
+        int bits = 0;
+        foreach (string keyword in ShaderSource.Keywords(SourceOrEmpty(name + ".vs") + "\n" + SourceOrEmpty(name + ".fs")))
+            bits |= keywords.Bit(keyword);
+        return bits;
     }
 
     // Lit by the lamps: its fragment stage calls lightSurface (the first mention is lighting.glsl's definition).
@@ -105,12 +130,12 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     public ShaderProgram InstancedOf(string name)
     {
         name = string.IsNullOrEmpty(name) ? Fallback : name;
-        return programs.TryGetValue((name, true, false), out var program) && program.TakesInstances ? program : null;
+        return programs.TryGetValue((name, true, false, 0), out var program) && program.TakesInstances ? program : null;
     }
 
-    private ShaderProgram Load(string name, bool instanced, bool lights)
+    private ShaderProgram Load(string name, bool instanced, bool lights, int keywordsOn)
     {
-        var defines = new List<string>(2);
+        var defines = new List<string>(keywords.Names(keywordsOn));
         if (instanced) defines.Add(InstancedDefine);
         if (lights) defines.Add(LightsDefine);
         string vs = name + ".vs", fs = name + ".fs", instancedVs = name + "_instanced.vs";

@@ -17,6 +17,9 @@ internal static partial class ShaderSource
     [GeneratedRegex(@"^\s*#include\s+""([^""]+)""\s*$", RegexOptions.Multiline)]
     private static partial Regex IncludeLine();
 
+    [GeneratedRegex(@"^\s*#pragma\s+keyword\s+(\w+)\s*$", RegexOptions.Multiline)]
+    private static partial Regex KeywordLine();
+
     [GeneratedRegex(@"^\s*#define\s+(\w+)\s+(\d+)\s*$", RegexOptions.Multiline)]
     private static partial Regex NumberDefine();
 
@@ -44,6 +47,10 @@ internal static partial class ShaderSource
         if (!seen.Add(fileName)) return "";
         return IncludeLine().Replace(files.Read(fileName), m => Expand(files, m.Groups[1].Value, seen));
     }
+
+    /// <summary>The global keywords the (expanded) source declares with <c>#pragma keyword NAME</c> lines, each once.</summary>
+    public static IEnumerable<string> Keywords(string source) =>
+        KeywordLine().Matches(StripComments(source)).Select(m => m.Groups[1].Value).Distinct();
 
     /// <summary>The uniforms the (expanded) source declares, each name once; array lengths may be numeric defines.</summary>
     public static List<UniformDeclaration> Uniforms(string source)

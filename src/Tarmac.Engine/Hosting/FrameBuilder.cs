@@ -14,6 +14,7 @@ internal static class FrameBuilder
         var frame = runtime.Graphics.Frame; // batches and UI asked for during the frame are already in it
         var scene = runtime.ActiveScene;
         frame.Globals = runtime.Graphics.Globals;
+        frame.Keywords = runtime.Graphics.Keywords.Enabled;
         if (scene == null) return frame;
         frame.Settings = scene.RenderSettings;
         frame.Globals.SetVector(WorldOrigin.ShaderGlobal, scene.Origin.ShaderOffset);

@@ -50,6 +50,8 @@ public sealed class DrawList
     public readonly List<ProbeCapture> Captures = new();
     public RenderSettings Settings;
     public ShaderParameters Globals;
+    /// <summary>The global shader keywords on for this frame (bits of <see cref="Graphics.Keywords"/>).</summary>
+    public int Keywords;
 
     /// <summary>Draw calls this list costs: one per item, one per instanced batch, one per UI command.</summary>
     public int DrawCalls => Items.Count + Batches.Count + Ui.Count;
@@ -66,6 +68,7 @@ public sealed class DrawList
         usedSlots.Clear();
         Settings = null;
         Globals = null;
+        Keywords = 0;
     }
 
     /// <summary>Adds an instanced batch, copying the matrices into a reused buffer.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarmac.Engine.Rendering;
 
 /// <summary>
-/// Per-frame drawing requests that are not scene renderers: instanced batches, global shader values,
+/// Per-frame drawing requests that are not scene renderers: instanced batches, global shader values and keywords,
 /// and the text measurer the UI lays out with. Batches asked for during a frame go into that frame's list.
 /// </summary>
 public sealed class Graphics
@@ -12,6 +12,9 @@ public sealed class Graphics
 
     /// <summary>Values every shader sees ("ROAD_POINTS_X" and friends).</summary>
     public ShaderParameters Globals { get; } = new();
+
+    /// <summary>The shader keywords turned on for every shader that declares them.</summary>
+    public ShaderKeywords Keywords { get; } = new();
 
     /// <summary>Measures text in pixels at a font size; the backend sets one that knows the font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
@@ -27,6 +30,7 @@ public sealed class Graphics
 
     public void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);
     public void SetGlobalFloatArray(string name, IReadOnlyList<float> values) => Globals.SetFloatArray(name, values);
+    public void SetGlobalKeyword(string name, bool on) => Keywords.Set(name, on);
 }
 
 public interface ITextMeasurer
