@@ -84,6 +84,9 @@ public sealed partial class CarController
         if (game_manager != null) game_manager.gameState = GameState.OVER;
     }
 
+    // The snow amount above which the road's shader lays snow on the asphalt (its smoothstep from 0.45).
+    private const float ROAD_SNOW_FROM = 0.45f;
+
     /// <summary>A slow triangle wave between 0.1 and 0.8 along the road (its absolute z), fixed when the snow is locked (the sky also asks for it).</summary>
     public void defineSnowAmount()
     {
@@ -95,6 +98,8 @@ public sealed partial class CarController
         float q = Mathf.Clamp(p, 0f, 0.9f) + 0.1f;
         snow_amount = Mathf.Clamp(q, 0f, 0.8f);
         Runtime.Graphics.SetGlobalFloat("U_SNOW_AMOUNT", snow_amount);
+        // The road's shader packs snow on the asphalt above this amount, and leaves the work out below it.
+        Runtime.Graphics.SetGlobalKeyword("ROAD_SNOW", snow_amount > ROAD_SNOW_FROM);
         Runtime.Graphics.SetGlobalFloat("SOME_VALUE", 100f);
     }
 

@@ -135,14 +135,16 @@ public sealed class RoadTrackingTests
     }
 
     [Theory]
-    [InlineData(0f, 0.1f)]
-    [InlineData(1f, 0.8f)]
-    public void Locked_snow_stays_at_the_amount_its_setting_gives(float snow, float amount)
+    [InlineData(0f, 0.1f, false)]
+    [InlineData(1f, 0.8f, true)]
+    public void Locked_snow_stays_at_the_amount_its_setting_gives(float snow, float amount, bool onTheRoad)
     {
         using var t = new DrivingTrack(route: new MapGenerationData { snow = snow, lock_snow = true }).ready();
         t.Session.StepSeconds(2f);
         Assert.Equal(amount, t.Car.snowAmount, 5);
-        Assert.Equal(amount, t.Session.Runtime.Graphics.Globals.GetFloat("U_SNOW_AMOUNT"), 5);
+        var graphics = t.Session.Runtime.Graphics;
+        Assert.Equal(amount, graphics.Globals.GetFloat("U_SNOW_AMOUNT"), 5);
+        Assert.Equal(onTheRoad, (graphics.Keywords.Enabled & graphics.Keywords.Bit("ROAD_SNOW")) != 0); // the road's shader packs it there
         Assert.Equal(100f, t.Session.Runtime.Graphics.Globals.GetFloat("SOME_VALUE"));
     }
 

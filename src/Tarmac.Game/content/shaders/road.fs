@@ -4,7 +4,10 @@
 // darkens the asphalt and gives it a sharp sheen and a reflection of the sky; a high U_SNOW_AMOUNT packs
 // grey, trodden snow over it, the wheel tracks the last to go: value noise laid out in metres (the strip is
 // 10 * U_ROAD_WIDTH_KOEF metres across), read from _GrainTex (one random value per texel, bilinear), which is far
-// cheaper on a software renderer than hashing it out per pixel. Conventions: see the renderer's standard.vs.
+// cheaper on a software renderer than hashing it out per pixel. The snow is compiled in only while ROAD_SNOW is on
+// (the car turns it on once the snow is deep enough to settle on the road): a software renderer would pay for it on
+// every pixel of a bare road too. Conventions: see the renderer's standard.vs.
+#pragma keyword ROAD_SNOW
 #include "lighting.glsl"
 
 in vec3 fragPosition;
@@ -34,18 +37,17 @@ void main()
     vec3 albedo = texture(_MainTex, vec2(fragTexCoord.x, fragTexCoord.y / _TileLength)).rgb * _Color.rgb;
 
     float wet = smoothstep(0.2, 0.5, _Glossiness);
+#ifdef ROAD_SNOW
     float snow = smoothstep(0.45, 0.75, U_SNOW_AMOUNT);
-    if (snow > 0.0)
-    {
-        vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
-        // Wrapped every 64 m along the road (six turns of the grain) so the lookup keeps its precision far from the start.
-        float grain = grainNoise(vec2(metres.x, mod(metres.y, 64.0)) * 6.0);
-        // Streaks along the road: where the tyres ran, the asphalt shows through longest.
-        float tracks = grainNoise(vec2(metres.x * 1.4, mod(metres.y, 64.0) * 0.05));
-        float cover = snow * smoothstep(0.3, 0.6, tracks + 0.45 * snow);
-        albedo = mix(albedo, PACKED_SNOW * (0.9 + 0.2 * grain), cover);
-        wet *= 1.0 - cover;
-    }
+    vec2 metres = vec2(fragTexCoord.x * 10.0 * U_ROAD_WIDTH_KOEF, fragTexCoord.y);
+    // Wrapped every 64 m along the road (six turns of the grain) so the lookup keeps its precision far from the start.
+    float grain = grainNoise(vec2(metres.x, mod(metres.y, 64.0)) * 6.0);
+    // Streaks along the road: where the tyres ran, the asphalt shows through longest.
+    float tracks = grainNoise(vec2(metres.x * 1.4, mod(metres.y, 64.0) * 0.05));
+    float cover = snow * smoothstep(0.3, 0.6, tracks + 0.45 * snow);
+    albedo = mix(albedo, PACKED_SNOW * (0.9 + 0.2 * grain), cover);
+    wet *= 1.0 - cover;
+#endif
     albedo *= mix(1.0, 0.55, wet);
 
     vec3 n = normalize(fragNormal);
