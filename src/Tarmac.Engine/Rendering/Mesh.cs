@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Tarmac.Engine.Rendering;
@@ -88,16 +87,21 @@ public sealed class Mesh
         Changed();
     }
 
+    [ThreadStatic] private static Vector3[] tangentSums;
+
     /// <summary>Tangents from positions, normals and texture coordinates (w is the bitangent sign).</summary>
     public void RecalculateTangents()
     {
         int n = Vertices.Length;
         if (Uv.Length != n || Normals.Length != n) return;
-        // Scratch sums from the shared pool: a chunk rebuilt in place allocates nothing for them.
-        var tan1 = ArrayPool<Vector3>.Shared.Rent(n);
-        var tan2 = ArrayPool<Vector3>.Shared.Rent(n);
-        Array.Clear(tan1, 0, n);
-        Array.Clear(tan2, 0, n);
+        // Scratch sums kept by the thread and grown to its largest mesh, so a chunk rebuilt in place allocates nothing
+        // for them. (The shared array pool would not do: it drops idle arrays at a full collection, and the next
+        // rebuild would allocate them again.)
+        if (tangentSums == null || tangentSums.Length < 2 * n) tangentSums = new Vector3[2 * n];
+        var tan1 = tangentSums.AsSpan(0, n);
+        var tan2 = tangentSums.AsSpan(n, n);
+        tan1.Clear();
+        tan2.Clear();
         var v = Vertices; var uv = Uv; var t = Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
@@ -121,8 +125,6 @@ public sealed class Mesh
             float w = Vector3.Dot(Vector3.Cross(nn, tt), tan2[i]) < 0f ? -1f : 1f;
             tangents[i] = new Vector4(tt, w);
         }
-        ArrayPool<Vector3>.Shared.Return(tan1);
-        ArrayPool<Vector3>.Shared.Return(tan2);
         Tangents = tangents;
         Changed();
     }
