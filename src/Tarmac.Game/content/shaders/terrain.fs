@@ -11,9 +11,9 @@ in float fragFog;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in float fragRoadOffset; // from the road's centre line, worked out per vertex (terrain.vs)
+in float fragRelief;     // the height map's lift or dip, per vertex as well
 
 uniform sampler2D _MainTex;
-uniform sampler2D _HeightMap;
 uniform float _TileLength;
 uniform float _VariationTiles;
 uniform float _Glossiness;
@@ -22,8 +22,6 @@ uniform float U_ROAD_WIDTH_KOEF;
 // Scene z where the ring's newest chunk ends; the ring holds the three chunks before it.
 uniform float U_ROAD_RING_END_Z;
 uniform float U_TERRAIN_HEIGHT_MAGNITUDE;
-uniform float U_TERRAIN_SCALE_DIV;
-uniform float U_TERRAIN_SMOOTH_DIV;
 uniform float U_SNOW_AMOUNT;
 // Where the scene's origin lies, wrapped by the span every ground pattern repeats in: the patterns follow
 // absolute positions, so they stay put when the world shifts back toward the origin.
@@ -48,15 +46,10 @@ void main()
 
     float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
     float dist = abs(fragRoadOffset);
-    // The ring only holds the three newest chunks; the older one still standing behind the car is treated as far
-    // from the road. (Telling them apart by height would misjudge every slope that rises 3 m above the road near
-    // it, and tint it as if it stood far out: a hard-edged patch in the middle of a hill.)
+    // Where the ring of road points does not reach (the oldest chunk behind the car), there is no verge.
     bool known = fragPosition.z >= U_ROAD_RING_END_Z - 3.0 * 495.0;
-    float weight = known ? clamp((dist - 1.5 * roadWidth) / 75.0 / U_TERRAIN_SMOOTH_DIV, 0.0, 1.0) : 1.0;
-    float h = texture(_HeightMap, ground / U_TERRAIN_SCALE_DIV).r;
-    float relief = weight * (1.5 * h - 0.5); // in units of U_TERRAIN_HEIGHT_MAGNITUDE
-    vec3 tint = relief < 0.0 ? mix(vec3(1.0), LUSH, clamp(-relief * 2.5, 0.0, 1.0))
-                             : mix(vec3(1.0), DRY, clamp(relief * 1.4 - 0.15, 0.0, 1.0));
+    vec3 tint = fragRelief < 0.0 ? mix(vec3(1.0), LUSH, clamp(-fragRelief * 2.5, 0.0, 1.0))
+                                 : mix(vec3(1.0), DRY, clamp(fragRelief * 1.4 - 0.15, 0.0, 1.0));
     vec3 albedo = grass * tint;
 
     vec3 n = normalize(fragNormal);

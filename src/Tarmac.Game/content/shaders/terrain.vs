@@ -13,11 +13,20 @@ uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform mat4 matView;
 uniform mat4 matProjection;
+uniform sampler2D _HeightMap;
+uniform float U_ROAD_WIDTH_KOEF;
+// Scene z where the ring's newest chunk ends; the ring holds the three chunks before it.
+uniform float U_ROAD_RING_END_Z;
+uniform float U_TERRAIN_SCALE_DIV;
+uniform float U_TERRAIN_SMOOTH_DIV;
+// Where the scene's origin lies, wrapped by the span every ground pattern repeats in (see terrain.fs).
+uniform vec4 WORLD_ORIGIN;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out float fragRoadOffset; // world x minus the road centre's x at this z
+out float fragRelief;     // how far the height map lifts (> 0) or sinks (< 0) the ground here, in U_TERRAIN_HEIGHT_MAGNITUDEs
 out float fragFog;
 
 void main()
@@ -26,6 +35,15 @@ void main()
     fragPosition = world.xyz;
     fragFog = fogFactor(world.xyz);
     fragRoadOffset = world.x - roadCentre(world.z).x;
+    // The relief as the ground was built, from the same height map and fade: it changes no faster than the rows
+    // and columns of vertices do, so it is read here rather than once more for every pixel. The ring only holds the
+    // three newest chunks; the older one still standing behind the car is treated as far from the road. (Telling
+    // them apart by height would misjudge every slope that rises 3 m above the road near it.)
+    float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
+    bool known = world.z >= U_ROAD_RING_END_Z - 3.0 * 495.0;
+    float weight = known ? clamp((abs(fragRoadOffset) - 1.5 * roadWidth) / 75.0 / U_TERRAIN_SMOOTH_DIV, 0.0, 1.0) : 1.0;
+    float h = textureLod(_HeightMap, (world.xz + WORLD_ORIGIN.xz) / U_TERRAIN_SCALE_DIV, 0.0).r;
+    fragRelief = weight * (1.5 * h - 0.5);
     fragTexCoord = vertexTexCoord;
     fragNormal = mat3(matNormal) * vertexNormal;
     gl_Position = matProjection * matView * world;
