@@ -93,7 +93,9 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     private int DeclaredKeywords(string name)
     {
         int bits = 0;
-        foreach (string keyword in ShaderSource.Keywords(SourceOrEmpty(name + ".vs") + "\n" + SourceOrEmpty(name + ".fs")))
+        string stages = SourceOrEmpty(name + ".vs") + "\n" + SourceOrEmpty(name + ".fs");
+        if (files.Contains(name + "_instanced.vs")) stages += "\n" + SourceOrEmpty(name + "_instanced.vs");
+        foreach (string keyword in ShaderSource.Keywords(stages))
             bits |= keywords.Bit(keyword);
         return bits;
     }
@@ -147,9 +149,8 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         string vertex, fragment;
         try
         {
-            vertex = instanced && files.Contains(instancedVs)
-                ? ShaderSource.Load(files, instancedVs)
-                : ShaderSource.Load(files, vs, defines);
+            // The same defines for a separate instanced vertex stage, so it sees the keywords and the lamps' switch too.
+            vertex = ShaderSource.Load(files, instanced && files.Contains(instancedVs) ? instancedVs : vs, defines);
             fragment = ShaderSource.Load(files, fs, defines);
         }
         catch (FileNotFoundException e)
