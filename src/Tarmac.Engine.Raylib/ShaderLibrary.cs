@@ -8,11 +8,11 @@ namespace Tarmac.Engine.Raylib;
 
 /// <summary>
 /// Shaders by name (<c>name.vs</c> and <c>name.fs</c>): those the game handed over, then the renderer's own
-/// (standard, unlit, sky, skybox, post and the lighting.glsl they include). The instanced variant of a shader is
+/// (standard, vertex_lit, unlit, sky, skybox, post and the lighting.glsl they include). The instanced variant of a shader is
 /// <c>name_instanced.vs</c> when there is one, else <c>name.vs</c> compiled with <c>INSTANCED</c> defined.
 /// A shader that is missing or does not compile is reported once and drawn with "standard" instead. A shader that
-/// lights with the spot and point lights (it calls lighting.glsl's lightSurface, which reads them where
-/// <c>LOCAL_LIGHTS</c> is defined) is compiled with and without them, a
+/// lights with the spot and point lights (a stage calls lighting.glsl's lightSurface or lampLight, which read them
+/// where <c>LOCAL_LIGHTS</c> is defined) is compiled with and without them, a
 /// view with no lamp lit being drawn without; one whose vertex stage can take instances is compiled both ways too, so
 /// that the renderer can draw repeated meshes as one instanced call (see ScenePass); and each of those with every
 /// combination of the global keywords it declares (see <see cref="ShaderKeywords"/>). All of a shader's programs are
@@ -22,7 +22,8 @@ internal sealed unsafe class ShaderLibrary : IDisposable
 {
     public const string Fallback = "standard";
     public const string InstancedDefine = "INSTANCED", LightsDefine = "LOCAL_LIGHTS";
-    private const string LitCall = "lightSurface(";
+    private const string LightingFile = "lighting.glsl";
+    private static readonly string[] LampFunctions = { "lightSurface(", "lampLight(" };
 
     private static readonly ShaderFiles BuiltIn = ShaderFiles.FromResources(typeof(ShaderLibrary).Assembly, "shaders/");
 
@@ -100,12 +101,23 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         return bits;
     }
 
-    // Lit by the lamps: its fragment stage calls lightSurface (the first mention is lighting.glsl's definition).
+    // Lit by the lamps: one of its stages calls lightSurface or lampLight more often than lighting.glsl, which
+    // defines them and which it includes, does itself.
     private bool LitByLamps(string name)
     {
-        string source = ShaderSource.StripComments(SourceOrEmpty(name + ".fs"));
-        int definition = source.IndexOf(LitCall, StringComparison.Ordinal);
-        return definition >= 0 && source.IndexOf(LitCall, definition + 1, StringComparison.Ordinal) >= 0;
+        int shared = LampCalls(SourceOrEmpty(LightingFile));
+        return LampCalls(SourceOrEmpty(name + ".fs")) > shared || LampCalls(SourceOrEmpty(name + ".vs")) > shared ||
+               (files.Contains(name + "_instanced.vs") && LampCalls(SourceOrEmpty(name + "_instanced.vs")) > shared);
+    }
+
+    private static int LampCalls(string source)
+    {
+        string code = ShaderSource.StripComments(source);
+        int count = 0;
+        foreach (string call in LampFunctions)
+            for (int at = code.IndexOf(call, StringComparison.Ordinal); at >= 0; at = code.IndexOf(call, at + 1, StringComparison.Ordinal))
+                count++;
+        return count;
     }
 
     private bool Instanceable(string name) =>

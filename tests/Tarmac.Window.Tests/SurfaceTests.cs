@@ -29,15 +29,18 @@ public sealed class SurfaceTests
         return t;
     }
 
-    [Fact]
-    public void A_spot_light_lights_its_cone_and_leaves_the_rest_dark_and_switched_off_lights_nothing()
+    // The vertex-lit shader lights the same at the vertices of a fine enough mesh (cells of half a metre here).
+    [Theory]
+    [InlineData("standard", 1)]
+    [InlineData("vertex_lit", 200)]
+    public void A_spot_light_lights_its_cone_and_leaves_the_rest_dark_and_switched_off_lights_nothing(string shader, int cells)
     {
         Light light = null;
         var img = window.Show(scene =>
         {
             TestScenes.Camera(scene, new Vector3(0, 10, 0), Quat.Euler(90, 0, 0), Dark);
             Darkness(scene);
-            TestScenes.Solid(scene, "ground", TestScenes.Ground(100), Color.White, Vector3.Zero);
+            TestScenes.Solid(scene, "ground", TestScenes.Ground(100, cells), Color.White, Vector3.Zero, shader);
             var lamp = scene.CreateObject("headlight");
             lamp.Transform.Position = new Vector3(0, 5, 0);
             lamp.Transform.Rotation = Quat.Euler(90, 0, 0); // straight down

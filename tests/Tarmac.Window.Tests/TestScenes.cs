@@ -41,14 +41,30 @@ public static class TestScenes
         return mesh;
     }
 
-    public static Mesh Ground(float size)
+    /// <summary>A square facing up, centred on the origin, in cells × cells squares.</summary>
+    public static Mesh Ground(float size, int cells = 1)
     {
         var mesh = new Mesh("ground");
-        float h = size * 0.5f;
-        mesh.SetVertices(new[] { new Vector3(-h, 0, -h), new Vector3(-h, 0, h), new Vector3(h, 0, h), new Vector3(h, 0, -h) });
-        mesh.SetNormals(new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
-        mesh.SetUv(new[] { Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX });
-        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
+        int side = cells + 1;
+        var vertices = new Vector3[side * side];
+        var uv = new Vector2[side * side];
+        for (int z = 0; z < side; z++)
+            for (int x = 0; x < side; x++)
+            {
+                uv[z * side + x] = new Vector2(x / (float)cells, z / (float)cells);
+                vertices[z * side + x] = new Vector3(uv[z * side + x].X - 0.5f, 0, uv[z * side + x].Y - 0.5f) * size;
+            }
+        var triangles = new List<int>();
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * side + x, b = a + side;
+                triangles.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
+            }
+        mesh.SetVertices(vertices);
+        mesh.SetNormals(Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray());
+        mesh.SetUv(uv);
+        mesh.SetTriangles(triangles.ToArray());
         mesh.RecalculateBounds();
         return mesh;
     }

@@ -1,4 +1,5 @@
-// Lighting and fog every lit shader shares. Include it after the version line of a fragment shader:
+// Lighting and fog every lit shader shares. Include it after the version line of a fragment shader (or of a vertex
+// stage that lights at the vertices, as vertex_lit.vs does):
 //     #include "lighting.glsl"
 // The renderer fills these uniforms every frame (all in world space, the game's left-handed frame). The spot and
 // point lights are only looked at where LOCAL_LIGHTS is defined: the renderer compiles every shader with and without
@@ -19,21 +20,31 @@ uniform vec3 lightDirection[MAX_LIGHTS];
 uniform vec3 lightColor[MAX_LIGHTS];   // colour × intensity
 uniform vec4 lightParams[MAX_LIGHTS];  // x: range; y: cosine of the cone's half angle (-1: point light); z: cosine of the full-strength core
 
-// Diffuse and a Blinn-Phong highlight whose size and strength follow the glossiness (0 to 1).
-vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
+// A highlight's sharpness for a glossiness (0 to 1); its strength is the clamped glossiness itself.
+float shininessOf(float glossiness)
 {
-    vec3 n = normalize(normal);
-    vec3 toEye = normalize(cameraPosition - worldPos);
-    float shininess = exp2(10.0 * clamp(glossiness, 0.0, 1.0) + 1.0);
-    float specStrength = clamp(glossiness, 0.0, 1.0);
+    return exp2(10.0 * clamp(glossiness, 0.0, 1.0) + 1.0);
+}
 
+// The sun and the ambient light at a point: the light falling on it (to multiply by the albedo) and the sun's
+// Blinn-Phong highlight.
+void sunLight(vec3 n, vec3 toEye, float shininess, float specStrength, out vec3 diffuse, out vec3 highlight)
+{
     vec3 l = -sunDirection;
     float ndl = max(dot(n, l), 0.0);
     vec3 h = normalize(l + toEye);
     float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specStrength : 0.0;
-    vec3 color = albedo * (ambientColor + sunColor * ndl) + sunColor * spec;
+    diffuse = ambientColor + sunColor * ndl;
+    highlight = sunColor * spec;
+}
 
 #ifdef LOCAL_LIGHTS
+// The spot and point lights at a point: the light falling on it (to multiply by the albedo) and their highlight.
+// A vertex stage may call both, for a surface lit at its vertices (the renderer's vertex_lit shader).
+void lampLight(vec3 n, vec3 worldPos, vec3 toEye, float shininess, float specStrength, out vec3 diffuse, out vec3 highlight)
+{
+    diffuse = vec3(0.0);
+    highlight = vec3(0.0);
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
@@ -49,8 +60,27 @@ vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
         float lambert = max(dot(n, ld), 0.0);
         vec3 lh = normalize(ld + toEye);
         float lspec = lambert > 0.0 ? pow(max(dot(n, lh), 0.0), shininess) * specStrength : 0.0;
-        color += (albedo * lambert + lspec) * lightColor[i] * fade * cone;
+        vec3 light = lightColor[i] * fade * cone;
+        diffuse += lambert * light;
+        highlight += lspec * light;
     }
+}
+#endif
+
+// Diffuse and a Blinn-Phong highlight whose size and strength follow the glossiness (0 to 1), from the sun and,
+// where LOCAL_LIGHTS is defined, the lamps.
+vec3 lightSurface(vec3 albedo, vec3 normal, vec3 worldPos, float glossiness)
+{
+    vec3 n = normalize(normal);
+    vec3 toEye = normalize(cameraPosition - worldPos);
+    float shininess = shininessOf(glossiness);
+    float specStrength = clamp(glossiness, 0.0, 1.0);
+    vec3 diffuse, highlight;
+    sunLight(n, toEye, shininess, specStrength, diffuse, highlight);
+    vec3 color = albedo * diffuse + highlight;
+#ifdef LOCAL_LIGHTS
+    lampLight(n, worldPos, toEye, shininess, specStrength, diffuse, highlight);
+    color += albedo * diffuse + highlight;
 #endif
     return color;
 }

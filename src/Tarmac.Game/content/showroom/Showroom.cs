@@ -77,8 +77,11 @@ public static class Showroom
 
     private static void floor(Scene scene)
     {
-        var floorMaterial = standard("showroom_floor", Color.White, 0.12f);
-        add(scene, "Floor", ShowroomMeshes.disc("showroom_floor", 32f, 64, 14, FloorCentre, FloorEdge), floorMaterial, Vector3.Zero);
+        // The floor fills most of the picture: lit by the lamps at its vertices, in rings half a metre apart, as
+        // their soft pools change little over that.
+        var floorMaterial = new Material("vertex_lit", "showroom_floor") { Color = Color.White };
+        floorMaterial.SetFloat("_Glossiness", 0.12f);
+        add(scene, "Floor", ShowroomMeshes.disc("showroom_floor", 32f, 128, 64, FloorCentre, FloorEdge), floorMaterial, Vector3.Zero);
 
         var plateMaterial = standard("turntable", new Color(0.16f, 0.165f, 0.18f), 0.7f);
         add(scene, "Turntable", ShowroomMeshes.disc("turntable", 3.4f, 64, 3, Color.White, new Color(0.82f, 0.82f, 0.85f)),
