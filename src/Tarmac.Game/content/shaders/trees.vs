@@ -3,9 +3,11 @@
 // beside the line x = 0 (_FollowRoad): each tree moves sideways with the road's centre line at its base, by the
 // same ring entry its collider is bent by, and stands on the ground the terrain was built from, so it follows the
 // curves and hills without floating or sinking. The roadside strips' instances already stand where they grow.
-// Everything sways a little in the wind. Conventions: see the renderer's standard.vs.
+// Everything sways a little in the wind. The plants are matte, so the sun's and the sky's light changes little across
+// a face: it is worked out here rather than for every pixel (trees.fs adds the snow and the lamps' light).
+// Conventions: see the renderer's standard.vs.
 #include "road_ring.glsl"
-#include "fog.glsl"
+#include "lighting.glsl"
 
 in vec3 vertexPosition;
 in vec3 vertexNormal;
@@ -33,10 +35,13 @@ uniform float _FollowRoad;   // 1: bend along the road and stand on the ground
 uniform float _FromRoadEdge; // 1: x counts from the road's edge, not its centre line
 uniform float _WindSway;     // metres a 10 m top moves
 
-out vec3 fragPosition;
 out vec3 fragNormal;
 out vec3 fragAlbedo;
+out vec3 fragDiffuse; // the sun's and the sky's light, to multiply by the albedo
 out float fragFog;
+#ifdef LOCAL_LIGHTS
+out vec3 fragPosition;
+#endif
 
 // The ground's height as the terrain was built: the road's height near the road, the height map's relief fading
 // in further out.
@@ -84,10 +89,13 @@ void main()
     world.z += bend * 0.6 * sin(time * 0.9 + phase * 1.7);
 
     // Each plant a shade lighter or darker than its neighbour.
-    vec3 albedo = vertexColor.rgb * _Color.rgb * (0.85 + 0.3 * hash(floor(key * 4.0)));
-    fragPosition = world.xyz;
-    fragFog = fogFactor(world.xyz);
+    fragAlbedo = vertexColor.rgb * _Color.rgb * (0.85 + 0.3 * hash(floor(key * 4.0)));
     fragNormal = mat3(model) * vertexNormal;
-    fragAlbedo = albedo;
+    vec3 highlight; // none: matte
+    sunLight(normalize(fragNormal), normalize(cameraPosition - world.xyz), 1.0, 0.0, fragDiffuse, highlight);
+    fragFog = fogFactor(world.xyz);
+#ifdef LOCAL_LIGHTS
+    fragPosition = world.xyz;
+#endif
     gl_Position = matProjection * matView * world;
 }
