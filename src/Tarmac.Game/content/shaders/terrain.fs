@@ -12,10 +12,12 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in float fragRoadOffset; // from the road's centre line, worked out per vertex (terrain.vs)
 in float fragRelief;     // the height map's lift or dip, per vertex as well
+in float fragVariation;  // the grass's large-scale brightness, per vertex too
+in vec3 fragSunDiffuse;  // the sun's and the sky's light, per vertex as well
+in vec3 fragSunHighlight;
 
 uniform sampler2D _MainTex;
 uniform float _TileLength;
-uniform float _VariationTiles;
 uniform float _Glossiness;
 
 uniform float U_ROAD_WIDTH_KOEF;
@@ -40,9 +42,7 @@ const vec3 SNOW = vec3(0.64, 0.67, 0.72);
 void main()
 {
     vec2 ground = fragPosition.xz + WORLD_ORIGIN.xz;
-    vec3 grass = texture(_MainTex, ground / _TileLength).rgb;
-    // A much larger second lookup breaks up the tile's repetition.
-    grass *= mix(0.8, 1.2, smoothstep(0.25, 0.45, texture(_MainTex, ground / (_TileLength * _VariationTiles)).g));
+    vec3 grass = texture(_MainTex, ground / _TileLength).rgb * fragVariation;
 
     float roadWidth = 5.0 * U_ROAD_WIDTH_KOEF;
     float dist = abs(fragRoadOffset);
@@ -64,6 +64,11 @@ void main()
 
     float wet = smoothstep(0.1, 0.2, _Glossiness) * (1.0 - snow);
     albedo *= mix(1.0, 0.82, wet);
-    vec3 color = lightSurface(albedo, n, fragPosition, 0.3 * wet);
+    vec3 color = albedo * fragSunDiffuse + fragSunHighlight * (1.0 - snow);
+#ifdef LOCAL_LIGHTS
+    vec3 diffuse, highlight;
+    lampLight(n, fragPosition, normalize(cameraPosition - fragPosition), shininessOf(0.3 * wet), 0.3 * wet, diffuse, highlight);
+    color += albedo * diffuse + highlight;
+#endif
     finalColor = vec4(graded(applyFog(color, fragFog)), 1.0);
 }

@@ -3,7 +3,7 @@
 // road's points, so the sideways offset from the road's centre line is worked out per vertex and blends exactly
 // enough across each triangle: the fragment stage no longer reads the ring of road points for every pixel.
 #include "road_ring.glsl"
-#include "fog.glsl"
+#include "lighting.glsl"
 
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -14,6 +14,10 @@ uniform mat4 matNormal;
 uniform mat4 matView;
 uniform mat4 matProjection;
 uniform sampler2D _HeightMap;
+uniform sampler2D _MainTex;
+uniform float _TileLength;
+uniform float _VariationTiles;
+uniform float _Glossiness;
 uniform float U_ROAD_WIDTH_KOEF;
 // Scene z where the ring's newest chunk ends; the ring holds the three chunks before it.
 uniform float U_ROAD_RING_END_Z;
@@ -27,6 +31,9 @@ out vec2 fragTexCoord;
 out vec3 fragNormal;
 out float fragRoadOffset; // world x minus the road centre's x at this z
 out float fragRelief;     // how far the height map lifts (> 0) or sinks (< 0) the ground here, in U_TERRAIN_HEIGHT_MAGNITUDEs
+out float fragVariation;   // the grass's large-scale brightness
+out vec3 fragSunDiffuse;   // the sun's and the sky's light on the ground, to multiply by the albedo
+out vec3 fragSunHighlight; // the sun's sheen on wet grass, where no snow lies
 out float fragFog;
 
 void main()
@@ -44,7 +51,15 @@ void main()
     float weight = known ? clamp((abs(fragRoadOffset) - 1.5 * roadWidth) / 75.0 / U_TERRAIN_SMOOTH_DIV, 0.0, 1.0) : 1.0;
     float h = textureLod(_HeightMap, (world.xz + WORLD_ORIGIN.xz) / U_TERRAIN_SCALE_DIV, 0.0).r;
     fragRelief = weight * (1.5 * h - 0.5);
+    // A much larger reading of the grass breaks up the tile's repetition. Its blotches are several metres across and
+    // more, so one reading per vertex does, from the level whose texels are about a cell of the ground (6 m).
+    vec2 variation = (world.xz + WORLD_ORIGIN.xz) / (_TileLength * _VariationTiles);
+    fragVariation = mix(0.8, 1.2, smoothstep(0.25, 0.45, textureLod(_MainTex, variation, 2.0).g));
     fragTexCoord = vertexTexCoord;
     fragNormal = mat3(matNormal) * vertexNormal;
+    // The sun's light and sheen change no faster than the ground's normals do, from vertex to vertex; the lamps'
+    // pools may be smaller than a cell, so the fragment stage adds theirs.
+    float gloss = 0.3 * smoothstep(0.1, 0.2, _Glossiness);
+    sunLight(normalize(fragNormal), normalize(cameraPosition - world.xyz), shininessOf(gloss), gloss, fragSunDiffuse, fragSunHighlight);
     gl_Position = matProjection * matView * world;
 }
