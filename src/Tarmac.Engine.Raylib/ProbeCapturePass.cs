@@ -8,7 +8,8 @@ namespace Tarmac.Engine.Raylib;
 /// <summary>
 /// Takes a reflection probe's picture: the scene drawn six times from the probe's point, a square 90° view for each
 /// face of its cube map, straight into that face. The views share the probe's lights and fog; the sky is drawn
-/// behind, the transparent things and the probe's own object are left out. A picture spread over frames takes only
+/// behind, the transparent things and the probe's own object are left out, and the instanced batches when the probe
+/// says so. A picture spread over frames takes only
 /// the faces due in this one.
 /// </summary>
 internal sealed class ProbeCapturePass
@@ -31,7 +32,7 @@ internal sealed class ProbeCapturePass
             Rlgl.Viewport(0, 0, size, size);
             Rl.ClearBackground(RaylibConvert.ToRl(capture.Background));
             var view = CameraMatrices.CubeFace(capture.Position, (CubemapFace)face, capture.Near, capture.Far);
-            counts += scene.DrawView(view, capture.Background, withSky: true, capture.Excluded, transparents: false);
+            counts += scene.DrawView(view, capture.Background, withSky: true, capture.Excluded, transparents: false, capture.Batches);
             Rlgl.DrawRenderBatchActive();
         }
         Rlgl.DisableFramebuffer();

@@ -101,10 +101,11 @@ internal sealed unsafe class ScenePass : IDisposable
     /// <summary>
     /// Draws the frame's scene through one view into whatever is bound: the opaque batches and then the opaque meshes, near to far,
     /// the sky where nothing covers it, then (for the camera) transparent ones back to front. Cube-map views for probes
-    /// leave out the transparent things (particles face the camera, not the probe) and every renderer under
-    /// <paramref name="excluded"/>. Returns what it drew.
+    /// leave out the transparent things (particles face the camera, not the probe), every renderer under
+    /// <paramref name="excluded"/> and, without <paramref name="batches"/>, the instanced batches. Returns what it drew.
     /// </summary>
-    public RenderCounts DrawView(in CameraMatrices m, Maths.Color background, bool withSky, Transform excluded = null, bool transparents = true)
+    public RenderCounts DrawView(in CameraMatrices m, Maths.Color background, bool withSky, Transform excluded = null, bool transparents = true,
+        bool batches = true)
     {
         var frame = ctx.Frame;
         var counts = new RenderCounts();
@@ -134,7 +135,7 @@ internal sealed unsafe class ScenePass : IDisposable
         for (int i = 0; i < frame.Batches.Count; i++)
         {
             var batch = frame.Batches[i];
-            if (batch.Mesh == null || batch.Material == null || batch.Count == 0) continue;
+            if (!batches || batch.Mesh == null || batch.Material == null || batch.Count == 0) continue;
             if (!batch.Material.Transparent)
                 batchOrder.Add((Vector3.DistanceSquared(Vector3.Transform(batch.Mesh.Bounds.Center, batch.Matrices[0]), m.Position), i));
             else if (transparents) transparent.Add((0f, -1 - i)); // batches have no single position

@@ -87,6 +87,45 @@ public sealed class ReflectionProbeTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_probe_shows_the_instanced_batches_only_when_it_is_set_to(bool showsBatches)
+    {
+        var cube = TestScenes.Cube();
+        Camera camera = null;
+        ReflectionProbe probe = null;
+        var seen = new List<GameObject>();
+        window.Show(scene =>
+        {
+            camera = TestScenes.Camera(scene, Vector3.Zero, Quaternion.Identity, Dark, sky: true).GetComponent<Camera>();
+            scene.RenderSettings.Fog = false;
+            var requests = scene.CreateObject("red batch at +x").AddComponent<FrameRequests>();
+            requests.Mesh = cube;
+            requests.Material = new Material("unlit") { Color = Color.Red };
+            requests.Matrices = new[] { Matrix4x4.CreateScale(4f) * Matrix4x4.CreateTranslation(6, 0, 0) };
+            seen.Add(requests.GameObject);
+            var blue = TestScenes.Solid(scene, "blue ahead", cube, Color.Blue, new Vector3(0, 0, 6), "unlit");
+            blue.Transform.LocalScale = Vector3.One * 4;
+            seen.Add(blue.GameObject);
+            probe = scene.CreateObject("probe").AddComponent<ReflectionProbe>();
+            probe.Resolution = 64;
+            probe.ShowsBatches = showsBatches;
+        }, frames: 1);
+
+        foreach (var go in seen) go.SetActive(false);
+        var sky = new Material("skybox");
+        sky.SetCubemap("_Tex", probe.Texture);
+        sky.SetCubemap("_Tex2", probe.Texture);
+        camera.Scene.RenderSettings.Skybox = sky;
+
+        var ahead = window.Again(2);
+        Assert.True(ahead.Centroid(Blue).Count > ahead.Width * ahead.Height / 10, "ahead: the blue cube, drawn as an ordinary mesh");
+        camera.Transform.Rotation = Quat.Euler(0, 90, 0);
+        var right = window.Again(2);
+        Assert.Equal(showsBatches, right.Centroid(Red).Count > right.Width * right.Height / 10);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.85f)]
     public void Car_paint_mirrors_its_probe_at_grazing_angles_and_keeps_its_colour_face_on(float reflection)

@@ -48,7 +48,7 @@ internal static class FrameBuilder
                     if (count == 0) break;
                     var pt = probe.Transform;
                     frame.Captures.Add(new ProbeCapture(probe.Texture, pt.Position, probe.NearClip, probe.FarClip, pt.Root,
-                        camera?.BackgroundColor ?? Color.Black, first, count));
+                        camera?.BackgroundColor ?? Color.Black, first, count, probe.ShowsBatches));
                     break;
             }
         }

@@ -9,6 +9,7 @@ namespace Tarmac.Engine.Rendering;
 /// the near and far distances, leaving out every renderer under <paramref name="Excluded"/> (the object the probe
 /// is mounted on). Where no sky material covers the background, it is the main camera's colour. A picture spread over
 /// frames takes some of the faces (from <paramref name="FirstFace"/>, in <see cref="CubemapFace"/> order) in each.
+/// The instanced batches are drawn in it only with <paramref name="Batches"/> (see <see cref="ReflectionProbe.ShowsBatches"/>).
 /// </summary>
 public readonly record struct ProbeCapture(RenderCubemap Target, Vector3 Position, float Near, float Far, Transform Excluded,
-    Color Background, int FirstFace = 0, int FaceCount = Cubemap.FaceCount);
+    Color Background, int FirstFace = 0, int FaceCount = Cubemap.FaceCount, bool Batches = true);

@@ -47,6 +47,13 @@ public sealed class ReflectionProbe : Component
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>
+    /// Whether the picture shows the instanced batches (scenery repeated by the hundred, as plants are). Each face
+    /// draws the scene once more on the game's thread, and the batches' vertices are most of that work; a small
+    /// picture can show the ground and the sky where they stood.
+    /// </summary>
+    public bool ShowsBatches { get; set; } = true;
+
     /// <summary>The captured surroundings; black until the first picture.</summary>
     public RenderCubemap Texture { get; } = new(DefaultResolution, "reflection probe");
 

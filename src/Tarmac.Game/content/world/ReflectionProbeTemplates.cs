@@ -22,7 +22,12 @@ public static class ReflectionProbeTemplates
     public static GameObject build()
     {
         var go = new GameObject(NAME);
-        go.AddComponent<ReflectionProbe>().FarClip = FAR_CLIP;
+        var probe = go.AddComponent<ReflectionProbe>();
+        probe.FarClip = FAR_CLIP;
+        // The plants are instanced batches: at 64 pixels a face the paint shows the ground and the sky where they
+        // stand about as well, and leaving them out takes most of a face's cost (about 2 ms a frame here) off the
+        // frames that carry one.
+        probe.ShowsBatches = false;
         go.AddComponent<ReflectionProbeController>();
         return go;
     }
