@@ -34,6 +34,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     private readonly Log log;
     private readonly FrameEvents events;
     private readonly ShaderKeywords keywords;
+    private int? lightingLampCalls; // how often lighting.glsl names the lamp functions itself
 
     public ShaderLibrary(Log log, FrameEvents events, ShaderFiles handedOver = null, ShaderKeywords keywords = null)
     {
@@ -105,7 +106,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     // defines them and which it includes, does itself.
     private bool LitByLamps(string name)
     {
-        int shared = LampCalls(SourceOrEmpty(LightingFile));
+        int shared = lightingLampCalls ??= LampCalls(SourceOrEmpty(LightingFile));
         return LampCalls(SourceOrEmpty(name + ".fs")) > shared || LampCalls(SourceOrEmpty(name + ".vs")) > shared ||
                (files.Contains(name + "_instanced.vs") && LampCalls(SourceOrEmpty(name + "_instanced.vs")) > shared);
     }

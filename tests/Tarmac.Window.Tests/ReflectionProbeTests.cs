@@ -23,6 +23,16 @@ public sealed class ReflectionProbeTests
     private static bool Yellow((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G > 150 && p.B < 60;
     private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 200;
 
+    // The picture taken, the scene goes and the picture becomes the sky around the camera.
+    private static void ShowAsSky(ReflectionProbe probe, Camera camera, IEnumerable<GameObject> scene)
+    {
+        foreach (var go in scene) go.SetActive(false);
+        var sky = new Material("skybox");
+        sky.SetCubemap("_Tex", probe.Texture);
+        sky.SetCubemap("_Tex2", probe.Texture);
+        camera.Scene.RenderSettings.Skybox = sky;
+    }
+
     [Fact]
     public void A_probe_sees_each_direction_where_a_cube_sampler_reads_it_and_not_the_object_it_is_mounted_on()
     {
@@ -56,12 +66,7 @@ public sealed class ReflectionProbeTests
             probe.Resolution = 64;
         }, frames: 1);
 
-        // The picture taken, the scene goes and the picture becomes the sky.
-        foreach (var go in seen) go.SetActive(false);
-        var sky = new Material("skybox");
-        sky.SetCubemap("_Tex", probe.Texture);
-        sky.SetCubemap("_Tex2", probe.Texture);
-        camera.Scene.RenderSettings.Skybox = sky;
+        ShowAsSky(probe, camera, seen);
 
         PngImage Looking(Vector3 euler)
         {
@@ -112,11 +117,7 @@ public sealed class ReflectionProbeTests
             probe.ShowsBatches = showsBatches;
         }, frames: 1);
 
-        foreach (var go in seen) go.SetActive(false);
-        var sky = new Material("skybox");
-        sky.SetCubemap("_Tex", probe.Texture);
-        sky.SetCubemap("_Tex2", probe.Texture);
-        camera.Scene.RenderSettings.Skybox = sky;
+        ShowAsSky(probe, camera, seen);
 
         var ahead = window.Again(2);
         Assert.True(ahead.Centroid(Blue).Count > ahead.Width * ahead.Height / 10, "ahead: the blue cube, drawn as an ordinary mesh");
