@@ -3,6 +3,7 @@ using Tarmac.Engine.Logging;
 
 namespace Tarmac.Engine.Tests.Logging;
 
+[Collection(AllocationCounting.Name)]
 public class LogTests
 {
     /// <summary>A log file on a full disk: the file opens, every write fails.</summary>

@@ -5,6 +5,7 @@ using static Tarmac.Engine.Tests.Physics.PhysicsFixture;
 
 namespace Tarmac.Engine.Tests.Physics;
 
+[Collection(AllocationCounting.Name)]
 public class BodyTests
 {
     private sealed class ContactCounter : Component

@@ -4,6 +4,7 @@ using Tarmac.Engine.Rendering;
 
 namespace Tarmac.Engine.Tests.Rendering;
 
+[Collection(AllocationCounting.Name)]
 public class DrawListTests
 {
     private static ref System.Numerics.Matrix4x4 Buffer(DrawList list, Mesh mesh, Material material, int count) =>

@@ -3,6 +3,7 @@ using Tarmac.Engine.UI;
 
 namespace Tarmac.Engine.Tests.UI;
 
+[Collection(AllocationCounting.Name)]
 public class TextBufferTests
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;

@@ -14,6 +14,7 @@ namespace Tarmac.Game.Tests.core;
 /// what repeats (a roadside strip's routine, a spawn) reuses what it had. A string, enumerator, closure, list
 /// growth or physics body made during play would make frames allocate, which is what these catch.
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public sealed class FrameAllocationTests
 {
     // Less than a byte a frame: the runtime's own one-offs (its compiler moving to faster code) may land in a
