@@ -10,6 +10,8 @@ internal sealed unsafe class FrameContext
     public int ViewNumber;
     /// <summary>Whether the view being drawn uses the shaders' variants with the local lights (see ShaderLibrary).</summary>
     public bool Lights;
+    /// <summary>The shader keywords the view being drawn compiles in (see ShaderKeywords).</summary>
+    public int Keywords;
     public ShaderLibrary Shaders;
     public GpuMeshCache Meshes;
     public GpuTextureCache Textures;

@@ -32,14 +32,17 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly List<(float Distance, int Index)> batchOrder = new();
     private Matrix4x4[] instanceScratch = new Matrix4x4[256];
     private bool[] repeat = new bool[64]; // per opaque item of the view: drawn as a copy of an earlier one
-    // Behind the loading cover the views alternate with the lamps' variants, none lit, which looks the same: the
-    // software rasteriser then has their code compiled, for the window and for the probes' pictures alike, before
-    // the first lamp comes on at dusk. [0]: the camera's views, [1]: the probes'.
-    private readonly bool[] warmingLights = new bool[2];
+    // Behind the loading cover the views go through the lamps' variants (none lit, which looks the same) and every
+    // combination of the keywords the shaders declare: the software rasteriser, like a GPU's driver, compiles a
+    // program's code at its first draw, which took 100 to 300 ms on the frame snow first settled on the road. This way
+    // it has them all, for the window and for the probes' pictures alike, before play. [0]: the camera's views, [1]: the probes'.
+    private readonly int[] warmingStep = new int[2];
+    private readonly ShaderKeywords keywords;
     private bool loading;
 
     public ScenePass(Log log, FrameEvents events, ShaderFiles shaders, ShaderKeywords keywords)
     {
+        this.keywords = keywords;
         ctx = new FrameContext
         {
             Shaders = new ShaderLibrary(log, events, shaders, keywords),
@@ -94,8 +97,9 @@ internal sealed unsafe class ScenePass : IDisposable
         ctx.ViewNumber++;
         ctx.Uniforms.Gather(ctx.Frame, viewpoint, time, colorGrade);
         int kind = probe ? 1 : 0;
-        warmingLights[kind] = loading && !warmingLights[kind];
-        ctx.Lights = ctx.Uniforms.LightCount > 0 || warmingLights[kind];
+        int step = loading ? ++warmingStep[kind] : 0;
+        ctx.Lights = ctx.Uniforms.LightCount > 0 || (step & 1) != 0;
+        ctx.Keywords = ctx.Frame.Keywords | ((step >> 1) & keywords.Declared);
     }
 
     /// <summary>
@@ -255,7 +259,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private ShaderProgram Prepare(EngineMaterial material, MaterialPropertyBlock block, bool instanced)
     {
-        var program = ctx.Shaders.Get(material.Shader, instanced, ctx.Lights, ctx.Frame.Keywords);
+        var program = ctx.Shaders.Get(material.Shader, instanced, ctx.Lights, ctx.Keywords);
         program.BeginUse(ctx.ViewNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.ApplyMaterial(material, block, ctx.Frame.Globals, ctx.Textures, ctx.Material);
         ctx.Material->Shader = program.Shader;

@@ -37,7 +37,7 @@ internal sealed class SkyPass
             fallback.SetColor("_GroundColor", Color.Lerp(background, Color.Black, 0.55f));
             material = fallback;
         }
-        var program = ctx.Shaders.Get(string.IsNullOrEmpty(material.Shader) ? DefaultShader : material.Shader, keywordsOn: ctx.Frame.Keywords);
+        var program = ctx.Shaders.Get(string.IsNullOrEmpty(material.Shader) ? DefaultShader : material.Shader, keywordsOn: ctx.Keywords);
         if (program.Name != material.Shader) program = ctx.Shaders.Get(DefaultShader); // a sky shader that failed: the gradient
         program.BeginUse(ctx.ViewNumber, ctx.Uniforms, ctx.Frame.Globals);
         program.SetSkyRays(m.Forward, m.Right * m.TanHalfX, m.Up * m.TanHalfY);

@@ -44,7 +44,7 @@ internal static class FrameBuilder
                     p.Draw(frame, camera.Transform, runtime.Time.TimeSinceStart);
                     break;
                 case ReflectionProbe probe when probe.IsActiveAndEnabled:
-                    var (first, count) = probe.TakeDueFaces();
+                    var (first, count) = probe.TakeDueFaces(runtime.FrameEvents.Loading);
                     if (count == 0) break;
                     var pt = probe.Transform;
                     frame.Captures.Add(new ProbeCapture(probe.Texture, pt.Position, probe.NearClip, probe.FarClip, pt.Root,

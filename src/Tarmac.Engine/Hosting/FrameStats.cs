@@ -7,8 +7,8 @@ namespace Tarmac.Engine.Hosting;
 /// <summary>
 /// Per-frame figures for the run report: time, managed allocations, draw calls and triangles; the slowest frames
 /// with what happened in them; the same for play alone (the frames of loading left out: a scene load, the game's
-/// loading cover); and apart the time of the frames that took reflection probe pictures (each six extra renders of
-/// the scene, so they are the ones to watch for a hitch) beside the frame just before each, a baseline from the
+/// loading cover); and apart the time of play's frames that took reflection probe pictures (extra renders of the
+/// scene, so they are the ones to watch for a hitch) beside the frame just before each, a baseline from the
 /// same moment of the run. Each is kept as a summary of fixed size (histograms of frame times, running totals,
 /// fixed lists of frames), so a run of any length costs the same memory as a short one.
 /// </summary>
@@ -53,16 +53,16 @@ public sealed class FrameStats
     {
         Frames++;
         FrameTimes.Add(ms);
-        if (drawn.ProbeCaptures > 0)
-        {
-            events |= FrameEvent.ProbeCapture;
-            captureFrameMs.Add(ms);
-            if (Frames > 1) beforeCaptureMs.Add(lastMs);
-        }
+        if (drawn.ProbeCaptures > 0) events |= FrameEvent.ProbeCapture;
         var record = new FrameRecord(frame, ms, cpuMs, events);
         Worst.Offer(record);
         if ((events & LoadingFrames) == 0)
         {
+            if (drawn.ProbeCaptures > 0)
+            {
+                captureFrameMs.Add(ms);
+                if (Frames > 1) beforeCaptureMs.Add(lastMs);
+            }
             PlayFrameTimes.Add(ms);
             if (cpuMs >= 0) PlayCpuTimes.Add(cpuMs); // NaN where the clock is not available
             WorstInPlay.Offer(record);

@@ -62,17 +62,24 @@ public sealed class ReflectionProbe : Component
 
     /// <summary>
     /// The faces to take this frame, the first and how many (none: 0); the request is used up. A picture asked for
-    /// while a sliced one is under way is that one: it is only a few frames old when it ends.
+    /// while a sliced one is under way is that one: it is only a few frames old when it ends. While
+    /// <paramref name="loading"/>, a probe goes on taking its picture a face a frame, asked or not: a GPU's driver, like
+    /// the software rasteriser, compiles a program's code for the probe's target at its first draw there, so the
+    /// pictures of play then show nothing the probe has not drawn before (the traffic that came after its first picture).
     /// </summary>
-    internal (int First, int Count) TakeDueFaces()
+    internal (int First, int Count) TakeDueFaces(bool loading = false)
     {
         bool due = requested || (RefreshMode == ReflectionProbeRefreshMode.OnAwake && !rendered);
         requested = false;
         rendered |= due;
-        if (TimeSlicing == ReflectionProbeTimeSlicing.AllFacesAtOnce) return due ? (0, Cubemap.FaceCount) : (0, 0);
+        if (due && TimeSlicing == ReflectionProbeTimeSlicing.AllFacesAtOnce)
+        {
+            nextFace = -1;
+            return (0, Cubemap.FaceCount);
+        }
         if (nextFace < 0)
         {
-            if (!due) return (0, 0);
+            if (!due && !loading) return (0, 0);
             nextFace = 0;
         }
         int face = nextFace;

@@ -28,6 +28,9 @@ public sealed class ShaderKeywords
         return 1 << index;
     }
 
+    /// <summary>The bits of every keyword named so far (the low ones, given out in turn).</summary>
+    public int Declared => (int)((1L << names.Count) - 1);
+
     /// <summary>The names of the keywords whose bits are set.</summary>
     public IEnumerable<string> Names(int bits)
     {

@@ -75,7 +75,7 @@ public class ReflectionProbeTests
             Assert.InRange(captures, 0, 1);
         }
         Assert.Equal(rendered, seen);
-        Assert.Equal(rendered.Length, runtime.Stats.CaptureFrames);
+        Assert.Equal(rendered.Count(f => f > 1), runtime.Stats.CaptureFrames); // the figures leave out the scene's load, frame 1
     }
 
     [Fact]
@@ -102,7 +102,32 @@ public class ReflectionProbeTests
         // On waking: frames 1 to 6, faces 0 to 5 (the request of frame 3 is that picture); asked at 9: frames 9 to 14.
         var expected = Enumerable.Range(0, 6).Select(f => (1 + f, f, 1)).Concat(Enumerable.Range(0, 6).Select(f => (9 + f, f, 1)));
         Assert.Equal(expected, faces);
-        Assert.Equal(12, runtime.Stats.CaptureFrames);
+        Assert.Equal(11, runtime.Stats.CaptureFrames); // the figures leave out the scene's load, frame 1
+    }
+
+    [Fact]
+    public void Behind_the_loading_cover_a_probe_goes_on_taking_its_picture_unasked_and_play_finishes_the_one_under_way()
+    {
+        var recorder = new CaptureRecorder();
+        var runtime = Run(recorder, s =>
+        {
+            var probe = s.CreateObject("probe").AddComponent<ReflectionProbe>();
+            probe.RefreshMode = ReflectionProbeRefreshMode.ViaScripting;
+            probe.TimeSlicing = ReflectionProbeTimeSlicing.IndividualFaces;
+        });
+
+        var faces = new List<int>();
+        for (int frame = 1; frame <= 14; frame++)
+        {
+            runtime.FrameEvents.Loading = frame <= 8;
+            recorder.Captures.Clear();
+            runtime.RunFrame(NullWindow.DefaultFrameTime);
+            faces.AddRange(recorder.Captures.Select(c => c.FirstFace));
+        }
+
+        // Eight loading frames: a whole picture and two faces of the next, which the first four frames of play end.
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5, 0, 1, 2, 3, 4, 5 }, faces);
+        Assert.Equal(4, runtime.Stats.CaptureFrames); // the figures of pictures taken count play's frames only
     }
 
     [Fact]
